@@ -1,0 +1,18 @@
+using Wuffle.Engine.Services;
+using Wuffle.Engine.Storage;
+
+namespace Wuffle.Engine.Hosting;
+
+/// <summary>Settings of a headless host; every one has a test-friendly default.</summary>
+public sealed class HeadlessOptions
+{
+    public float Step { get; set; } = 1f / 60f;
+    public ulong Seed { get; set; } = 12345;
+    public int Width { get; set; } = 1080;
+    public int Height { get; set; } = 1920;
+    public string? DataFolder { get; set; }
+    public string? ResourceRoot { get; set; }
+    public IWallClock? Clock { get; set; }
+    public IPreferenceStore? Prefs { get; set; }
+    public IScreenCapture? ScreenCapture { get; set; }
+}

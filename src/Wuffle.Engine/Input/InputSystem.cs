@@ -1,0 +1,205 @@
+using System.Numerics;
+using Wuffle.Engine.Core;
+using Wuffle.Engine.Physics;
+using Wuffle.Engine.UI;
+
+namespace Wuffle.Engine.Input;
+
+/// <summary>
+/// Reads the input source once a frame and sends pointer events to the object under the
+/// pointer: interface elements first (topmost canvas, topmost element), then world colliders
+/// through the main camera. Each event goes to the nearest object up the tree that handles it.
+/// On release: up, then end drag, then click only when no drag began.
+/// </summary>
+public sealed class InputSystem
+{
+    private readonly GameEngine _engine;
+    private readonly PointerEventData _data = new();
+    private readonly List<Collider2D> _hits = new(8);
+    private IInputSource? _source;
+    private bool _wasDown;
+    private Vector2 _last;
+    private GameObject? _downTarget, _upTarget, _clickTarget, _dragTarget;
+    private static readonly Key[] AllKeys = Enum.GetValues<Key>();
+    private readonly bool[] _keys = new bool[AllKeys.Length];
+
+    internal InputSystem(GameEngine engine) => _engine = engine;
+
+    /// <summary>Screen pixels the pointer must travel before a press becomes a drag.</summary>
+    public float dragThreshold { get; set; } = 10f;
+
+    /// <summary>The pointer in screen pixels, origin bottom left, y up.</summary>
+    public Vector2 mousePosition { get; private set; }
+
+    public bool pointerHeld { get; private set; }
+
+    public void SetSource(IInputSource? source) => _source = source;
+
+    /// <summary>Whether the key went down this frame.</summary>
+    public bool GetKeyDown(Key key) => _keys[(int)key];
+
+    /// <summary>True while a press that began on an interface element is held, or the pointer is over one.</summary>
+    public bool IsPointerOverUI() => RaycastUI(mousePosition, out _) != null;
+
+    internal void Process()
+    {
+        Array.Clear(_keys);
+        if (_source == null) return;
+        foreach (var k in AllKeys) _keys[(int)k] = _source.WasKeyPressed(k);
+        var frame = _source.ReadPointer();
+        var pos = new Vector2(frame.PointerPosition.X, _engine.Screen.height - frame.PointerPosition.Y);
+        mousePosition = pos;
+        var down = frame.PointerDown;
+        pointerHeld = down;
+        if (down && !_wasDown) Press(pos);
+        else if (down && _wasDown) Hold(pos);
+        else if (!down && _wasDown) Release(pos);
+        _wasDown = down;
+    }
+
+    private void Press(Vector2 pos)
+    {
+        _last = pos;
+        _data.position = pos;
+        _data.pressPosition = pos;
+        _data.delta = Vector2.Zero;
+        _data.dragging = false;
+        _data.used = false;
+        var hit = Raycast(pos, out var world);
+        _data.pointerPressRaycast = hit;
+        _data.pointerEnter = hit;
+        _data.worldPosition = world;
+        _downTarget = Find<IPointerDownHandler>(hit);
+        _upTarget = Find<IPointerUpHandler>(hit);
+        _clickTarget = Find<IPointerClickHandler>(hit);
+        _dragTarget = Find<IDragHandler>(hit) ?? Find<IBeginDragHandler>(hit);
+        if (_downTarget != null) Send<IPointerDownHandler>(_downTarget, static (h, d) => h.OnPointerDown(d));
+    }
+
+    private void Hold(Vector2 pos)
+    {
+        var moved = pos != _last;
+        _data.delta = pos - _last;
+        _data.position = pos;
+        _last = pos;
+        if (!_data.dragging && Vector2.Distance(pos, _data.pressPosition) >= dragThreshold)
+        {
+            _data.dragging = true;
+            if (_dragTarget != null) Send<IBeginDragHandler>(_dragTarget, static (h, d) => h.OnBeginDrag(d));
+            moved = true;
+        }
+        if (_data.dragging && moved && _dragTarget != null) Send<IDragHandler>(_dragTarget, static (h, d) => h.OnDrag(d));
+    }
+
+    private void Release(Vector2 pos)
+    {
+        _data.delta = pos - _last;
+        _data.position = pos;
+        if (_upTarget != null) Send<IPointerUpHandler>(_upTarget, static (h, d) => h.OnPointerUp(d));
+        if (_data.dragging && _dragTarget != null) Send<IEndDragHandler>(_dragTarget, static (h, d) => h.OnEndDrag(d));
+        if (!_data.dragging && _clickTarget != null)
+        {
+            var now = Raycast(pos, out _);
+            if (Find<IPointerClickHandler>(now) == _clickTarget) Send<IPointerClickHandler>(_clickTarget, static (h, d) => h.OnPointerClick(d));
+        }
+        _data.dragging = false;
+        _downTarget = _upTarget = _clickTarget = _dragTarget = null;
+    }
+
+    private void Send<T>(GameObject target, Action<T, PointerEventData> call) where T : class
+    {
+        if (target == null || !target.activeInHierarchy) return;
+        var comps = target.Components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is T h && comps[i].IsActiveAndEnabled && !comps[i].IsDestroyed) call(h, _data);
+        }
+    }
+
+    private static GameObject? Find<T>(GameObject? hit) where T : class
+    {
+        for (var t = hit?.transform; t != null; t = t.parent)
+        {
+            var comps = t.gameObject.Components;
+            for (var i = 0; i < comps.Count; i++)
+                if (comps[i] is T && comps[i].IsActiveAndEnabled) return t.gameObject;
+        }
+        return null;
+    }
+
+    /// <summary>The object under a screen point (bottom-left origin): interface first, then the world.</summary>
+    public GameObject? Raycast(Vector2 screen, out Vector3 worldPoint)
+    {
+        var ui = RaycastUI(screen, out var canvasPoint);
+        if (ui != null)
+        {
+            worldPoint = new Vector3(canvasPoint, 0);
+            return ui;
+        }
+        var cam = _engine.MainCamera;
+        worldPoint = default;
+        if (cam == null) return null;
+        var w = cam.ScreenToWorldPoint(new Vector3(screen, 0));
+        worldPoint = w;
+        _hits.Clear();
+        _engine.Physics.OverlapPointAll(new Vector2(w.X, w.Y), _hits);
+        Collider2D? best = null;
+        int bestOrder = int.MinValue;
+        float bestZ = float.MinValue;
+        foreach (var c in _hits)
+        {
+            var order = c.SortingOrderForHits;
+            var z = c.transform.position.Z;
+            if (best == null || order > bestOrder || (order == bestOrder && z >= bestZ))
+            {
+                best = c;
+                bestOrder = order;
+                bestZ = z;
+            }
+        }
+        return best?.gameObject;
+    }
+
+    /// <summary>The topmost interface element with a raycast target under a screen point.</summary>
+    public GameObject? RaycastUI(Vector2 screen, out Vector2 canvasPoint)
+    {
+        canvasPoint = default;
+        var layers = _engine.CanvasLayersTopFirst();
+        for (var i = 0; i < layers.Count; i++)
+        {
+            var canvas = layers[i];
+            var p = canvas.ScreenToCanvas(screen);
+            var hit = HitTree(canvas.transform, p, canvas, true);
+            if (hit != null)
+            {
+                canvasPoint = p;
+                return hit;
+            }
+        }
+        return null;
+    }
+
+    private static GameObject? HitTree(Transform t, Vector2 p, Canvas layer, bool isLayerRoot)
+    {
+        var go = t.gameObject;
+        if (!go.activeSelf) return null;
+        if (!isLayerRoot)
+        {
+            var nested = go.GetComponent<Canvas>();
+            if (nested != null && nested.overrideSorting && nested.enabled) return null;
+        }
+        var group = go.GetComponent<CanvasGroup>();
+        if (group != null && !group.blocksRaycasts) return null;
+        var mask = go.GetComponent<RectMask2D>();
+        if (mask != null && mask.enabled && t is RectTransform mrt && !mrt.ContainsWorldPoint(p)) return null;
+        // Children are drawn after (over) their parent, so the last child is checked first.
+        for (var i = t.childCount - 1; i >= 0; i--)
+        {
+            var h = HitTree(t.GetChild(i), p, layer, false);
+            if (h != null) return h;
+        }
+        var g = go.GetComponent<Graphic>();
+        if (g != null && g.enabled && g.raycastTarget && t is RectTransform rt && rt.ContainsWorldPoint(p)) return go;
+        return null;
+    }
+}

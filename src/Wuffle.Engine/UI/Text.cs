@@ -1,0 +1,256 @@
+using System.Numerics;
+using Wuffle.Engine.Mathematics;
+using Wuffle.Engine.Rendering;
+
+namespace Wuffle.Engine.UI;
+
+/// <summary>
+/// A text label. Supports line breaks, word wrap, the nine alignments, and
+/// <c>&lt;color=#RRGGBB(AA)&gt;…&lt;/color&gt;</c> spans (other tags such as &lt;b&gt; are dropped).
+/// The glyph layout is rebuilt only when text, size, colour, font or rectangle change.
+/// </summary>
+public sealed class Text : Graphic
+{
+    private readonly List<UIVertex> _glyphs = new(32);
+    private readonly List<BaseMeshEffect> _effects = new(2);
+    private readonly List<Color> _colorStack = new(2);
+    private readonly List<float> _lineWidths = new(4);
+    private string _text = "";
+    private FontChain? _font;
+    private int _fontSize = 40;
+    private TextAnchor _alignment = TextAnchor.UpperLeft;
+    private bool _wrap = true;
+    private float _lineSpacing = 1f;
+    private bool _dirty = true;
+    private int _layoutRectVersion = -1;
+    private float _preferredWidth;
+
+    public string text
+    {
+        get => _text;
+        set
+        {
+            value ??= "";
+            if (_text == value) return;
+            _text = value;
+            _dirty = true;
+        }
+    }
+
+    public FontChain? font { get => _font; set { _font = value; _dirty = true; } }
+    public int fontSize { get => _fontSize; set { if (_fontSize != value) { _fontSize = value; _dirty = true; } } }
+    public TextAnchor alignment { get => _alignment; set { _alignment = value; _dirty = true; } }
+
+    /// <summary>Wraps long lines at the rectangle's width (else they overflow).</summary>
+    public bool wrap { get => _wrap; set { _wrap = value; _dirty = true; } }
+
+    public float lineSpacing { get => _lineSpacing; set { _lineSpacing = value; _dirty = true; } }
+
+    /// <summary>Parses colour spans; off shows tags as typed.</summary>
+    public bool supportRichText { get; set; } = true;
+
+    public override void SetVerticesDirty() => _dirty = true;
+
+    /// <summary>Width of the widest line without wrapping, in canvas units.</summary>
+    public float preferredWidth
+    {
+        get
+        {
+            EnsureLayout();
+            return _preferredWidth;
+        }
+    }
+
+    /// <summary>The laid-out glyphs after effects (read-only view for tests and tools).</summary>
+    public IReadOnlyList<UIVertex> Glyphs
+    {
+        get
+        {
+            EnsureLayout();
+            return _glyphs;
+        }
+    }
+
+    /// <summary>The visible characters, tags removed (what a player reads).</summary>
+    public string PlainText
+    {
+        get
+        {
+            var sb = new System.Text.StringBuilder(_text.Length);
+            for (var i = 0; i < _text.Length; i++)
+            {
+                if (supportRichText && _text[i] == '<' && TryTag(_text, i, out var len, out _, out _)) { i += len - 1; continue; }
+                sb.Append(_text[i]);
+            }
+            return sb.ToString();
+        }
+    }
+
+    private void EnsureLayout()
+    {
+        var v = transform.Version;
+        if (!_dirty && v == _layoutRectVersion) return;
+        _layoutRectVersion = v;
+        _dirty = false;
+        Layout();
+        _effects.Clear();
+        gameObject.GetComponents(_effects);
+        if (_effects.Count > 0)
+        {
+            var vh = new VertexHelper(_glyphs);
+            for (var i = 0; i < _effects.Count; i++)
+                if (_effects[i].IsActive()) _effects[i].ModifyMesh(vh);
+        }
+    }
+
+    private void Layout()
+    {
+        _glyphs.Clear();
+        _preferredWidth = 0;
+        var measurer = Engine.TextMeasurer;
+        var f = _font ?? Engine.DefaultFont;
+        if (f == null || _text.Length == 0) return;
+        var size = (float)_fontSize;
+        var lineH = measurer.LineHeight(f, size) * _lineSpacing;
+        var r = rectTransform.rect;
+        var maxW = _wrap ? r.width : float.MaxValue;
+
+        // Pass 1: glyphs on lines at x offsets, line index in position.Z for now.
+        _colorStack.Clear();
+        var current = color;
+        var lineStart = 0;
+        var line = 0;
+        float x = 0;
+        var lastBreakGlyph = -1;
+        var lineWidths = _lineWidths;
+        lineWidths.Clear();
+        for (var i = 0; i < _text.Length; i++)
+        {
+            var ch = _text[i];
+            if (supportRichText && ch == '<' && TryTag(_text, i, out var tagLen, out var open, out var tagColor))
+            {
+                if (open == 1) { _colorStack.Add(current); current = tagColor; current.a *= color.a; }
+                else if (open == 0 && _colorStack.Count > 0) { current = _colorStack[^1]; _colorStack.RemoveAt(_colorStack.Count - 1); }
+                i += tagLen - 1;
+                continue;
+            }
+            if (ch == '\n')
+            {
+                lineWidths.Add(x);
+                line++;
+                x = 0;
+                lineStart = _glyphs.Count;
+                lastBreakGlyph = -1;
+                continue;
+            }
+            int cp = ch;
+            if (char.IsHighSurrogate(ch) && i + 1 < _text.Length && char.IsLowSurrogate(_text[i + 1]))
+            {
+                cp = char.ConvertToUtf32(ch, _text[i + 1]);
+                i++;
+            }
+            var adv = measurer.Advance(f, cp, size);
+            if (x + adv > maxW && x > 0 && cp != ' ')
+            {
+                // Break at the last space of the line when there is one, else before this glyph.
+                var breakAt = lastBreakGlyph >= lineStart && lastBreakGlyph >= 0 ? lastBreakGlyph + 1 : _glyphs.Count;
+                var shift = breakAt < _glyphs.Count ? _glyphs[breakAt].position.X : x;
+                lineWidths.Add(TrimSpaceWidth(lineStart, breakAt, shift));
+                line++;
+                for (var g = breakAt; g < _glyphs.Count; g++)
+                {
+                    var gv = _glyphs[g];
+                    gv.position = new Vector3(gv.position.X - shift, 0, line);
+                    _glyphs[g] = gv;
+                }
+                x -= shift;
+                lineStart = breakAt;
+                lastBreakGlyph = -1;
+            }
+            if (cp == ' ') lastBreakGlyph = _glyphs.Count;
+            _glyphs.Add(new UIVertex { position = new Vector3(x, 0, line), color = current, codepoint = cp, size = adv });
+            x += adv;
+        }
+        lineWidths.Add(x);
+
+        // Pass 2: alignment. The glyph's size field temporarily held its advance; it becomes the font size.
+        var lines = line + 1;
+        var totalH = lines * lineH;
+        var col = (int)_alignment % 3;
+        var row = (int)_alignment / 3;
+        var top = row switch
+        {
+            0 => r.yMax,
+            1 => r.center.Y + totalH / 2,
+            _ => r.yMin + totalH,
+        };
+        for (var i = 0; i < lineWidths.Count; i++) _preferredWidth = MathF.Max(_preferredWidth, lineWidths[i]);
+        for (var g = 0; g < _glyphs.Count; g++)
+        {
+            var gv = _glyphs[g];
+            var li = (int)gv.position.Z;
+            var w = lineWidths[li];
+            var left = col switch
+            {
+                0 => r.xMin,
+                1 => r.center.X - w / 2,
+                _ => r.xMax - w,
+            };
+            gv.position = new Vector3(left + gv.position.X, top - li * lineH, 0);
+            gv.size = size;
+            _glyphs[g] = gv;
+        }
+    }
+
+    private float TrimSpaceWidth(int from, int to, float width)
+    {
+        while (to > from && _glyphs[to - 1].codepoint == ' ')
+        {
+            width -= _glyphs[to - 1].size;
+            to--;
+        }
+        return width;
+    }
+
+    /// <summary>Recognises a tag at i: open = 1 for a colour span, 0 for its end, -1 for any other tag.</summary>
+    private static bool TryTag(string s, int i, out int length, out int open, out Color color)
+    {
+        length = 0; open = -1; color = Color.white;
+        var close = s.IndexOf('>', i + 1);
+        if (close < 0) return false;
+        var tag = s.AsSpan(i + 1, close - i - 1);
+        length = close - i + 1;
+        if (tag.StartsWith("color=", StringComparison.OrdinalIgnoreCase))
+        {
+            var value = tag[6..].Trim('"');
+            if (!Color.TryParseHex(value, out color)) return false;
+            open = 1;
+            return true;
+        }
+        if (tag.Equals("/color", StringComparison.OrdinalIgnoreCase)) { open = 0; return true; }
+        if (tag is "b" or "/b" or "i" or "/i") return true;
+        if (tag.StartsWith("size=", StringComparison.OrdinalIgnoreCase) || tag.Equals("/size", StringComparison.OrdinalIgnoreCase)) return true;
+        return false;
+    }
+
+    public override void Render(RenderContext ctx)
+    {
+        EnsureLayout();
+        if (_glyphs.Count == 0) return;
+        var f = _font ?? Engine.DefaultFont;
+        if (f == null) return;
+        var m = transform.localToWorldMatrix;
+        var scale = new Vector2(m.M11, m.M12).Length() * ctx.Map.PixelsPerUnit;
+        var rot = -MathF.Atan2(m.M12, m.M11) * Mathf.Rad2Deg;
+        for (var i = 0; i < _glyphs.Count; i++)
+        {
+            var g = _glyphs[i];
+            if (g.codepoint == ' ') continue;
+            var c = g.color;
+            c.a *= ctx.Alpha;
+            if (c.a <= 0) continue;
+            var p = ctx.Map.ToScreen(Vector3.Transform(g.position, m));
+            ctx.Renderer.DrawGlyph(f, g.codepoint, p, g.size * scale, rot, c);
+        }
+    }
+}

@@ -1,0 +1,19 @@
+using Wuffle.Game.Framework;
+using Wuffle.Game.Save;
+using Wuffle.Game.Scenes;
+
+namespace Wuffle.Game;
+
+/// <summary>Puts the game on an engine: its scenes, fonts and services; then the boot scene loads.</summary>
+public static class GameBootstrap
+{
+    public static void Install(GameEngine engine, GameOptions options)
+    {
+        GameApp.Attach(engine, options);
+        engine.Scenes.Register(SceneIndex.Boot, "Boot", BootSceneBuilder.Build);
+        engine.Scenes.Register(SceneIndex.Stage1, "Stage1", s => StageSceneBuilder.Build(s, 1));
+        engine.Scenes.Register(SceneIndex.Stage2, "Stage2", s => StageSceneBuilder.Build(s, 2));
+        engine.DefaultFont = GameFonts.For(PlayerPrefsSystem.NowLanguage);
+        engine.Scenes.LoadScene(SceneIndex.Boot);
+    }
+}

@@ -1,0 +1,64 @@
+using System.Collections;
+using Wuffle.Game.Save;
+using Wuffle.Game.Tables;
+using Wuffle.Game.UI;
+
+namespace Wuffle.Game.Framework;
+
+/// <summary>
+/// The boot scene's start-up: six steps one frame apart (screen class, frame rate, language,
+/// save, launch count, stage scene), so the stage is asked for on the sixth frame.
+/// </summary>
+public sealed partial class AwakeSystem : Behaviour
+{
+    protected override void Start() => StartCoroutine(StartUp());
+
+    private IEnumerator StartUp()
+    {
+        DpiData.SetDPI();
+        yield return null;
+        var hz = Engine.Platform.RefreshRate;
+        Engine.TargetFrameRate = hz > 0 ? hz : 60;
+        yield return null;
+        CheckLanguage();
+        Engine.DefaultFont = GameFonts.For(PlayerPrefsSystem.NowLanguage);
+        yield return null;
+        LoadSave();
+        yield return null;
+        PlayerPrefsSystem.OpenGameTimes = PlayerPrefsSystem.OpenGameTimes + 1;
+        PlayerPrefsSystem.IsLoaded = true;
+        yield return null;
+        Engine.Scenes.LoadScene(PlayerPrefsSystem.GoToStage);
+    }
+
+    /// <summary>Sets the text language from the system language, at every launch.</summary>
+    public void CheckLanguage() => PlayerPrefsSystem.NowLanguage = LanguageOf(Engine.Platform.SystemLanguage);
+
+    /// <summary>
+    /// Japanese, simplified Chinese (mainland, Singapore, Hans) and traditional Chinese (Taiwan,
+    /// Hong Kong, Macau, Hant, or no variant); every other language reads English.
+    /// </summary>
+    public static Language LanguageOf(string? systemLanguage)
+    {
+        if (string.IsNullOrWhiteSpace(systemLanguage)) return Language.EN;
+        // "zh_CN.UTF-8", "zh-Hans-CN", "ja_JP" and the like: cut the encoding and modifier off.
+        var tag = systemLanguage.Trim();
+        var cut = tag.IndexOfAny(new[] { '.', '@' });
+        if (cut >= 0) tag = tag[..cut];
+        var parts = tag.Replace('_', '-').Split('-', StringSplitOptions.RemoveEmptyEntries);
+        if (parts.Length == 0) return Language.EN;
+        var lang = parts[0].ToLowerInvariant();
+        if (lang is "ja" or "jp") return Language.JP;
+        if (lang != "zh") return Language.EN;
+        for (var i = 1; i < parts.Length; i++)
+        {
+            var p = parts[i].ToLowerInvariant();
+            if (p is "hans" or "cn" or "sg" or "chs") return Language.ZH_CH;
+            if (p is "hant" or "tw" or "hk" or "mo" or "cht") return Language.ZH_TW;
+        }
+        return Language.ZH_TW;
+    }
+
+    /// <summary>Loads the saved game (the save subsystem fills this in).</summary>
+    partial void LoadSave();
+}

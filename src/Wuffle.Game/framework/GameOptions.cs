@@ -1,0 +1,11 @@
+namespace Wuffle.Game.Framework;
+
+/// <summary>How a run of the game was started.</summary>
+public sealed class GameOptions
+{
+    /// <summary>A development run: save files instead of the preference copies, instant rewards, no reminders.</summary>
+    public bool Dev { get; init; }
+
+    /// <summary>Whether rewarded videos can load at all.</summary>
+    public bool AdsEnabled { get; init; } = true;
+}

@@ -1,0 +1,43 @@
+namespace Wuffle.Game.Scenes;
+
+/// <summary>Small builders the scene code shares: cameras, canvases, labels.</summary>
+public static class SceneKit
+{
+    public static Camera MainCamera(Scene scene, Color background, float size)
+    {
+        var go = scene.CreateObject("Main Camera");
+        go.tag = "MainCamera";
+        go.transform.localPosition = new Vector3(0, 0, -10);
+        var cam = go.AddComponent<Camera>();
+        cam.orthographicSize = size;
+        cam.backgroundColor = background;
+        return cam;
+    }
+
+    public static Canvas Canvas(Scene scene, string name, int order, Vector2 reference)
+    {
+        var go = scene.CreateObject(name, ui: true);
+        var canvas = go.AddComponent<Canvas>();
+        canvas.sortingOrder = order;
+        var scaler = go.AddComponent<CanvasScaler>();
+        scaler.referenceResolution = reference;
+        scaler.matchWidthOrHeight = 1f;
+        return canvas;
+    }
+
+    public static Text Label(Transform parent, string name, string text, int size, Color color, Vector2 anchoredPosition, Vector2 rectSize,
+        TextAnchor alignment = TextAnchor.MiddleCenter)
+    {
+        var go = new GameObject(name, parent, ui: true);
+        var rt = go.rectTransform!;
+        rt.anchoredPosition = anchoredPosition;
+        rt.sizeDelta = rectSize;
+        var t = go.AddComponent<Text>();
+        t.text = text;
+        t.fontSize = size;
+        t.color = color;
+        t.alignment = alignment;
+        t.raycastTarget = false;
+        return t;
+    }
+}
