@@ -90,7 +90,7 @@ public sealed class GameEngine
     public IScreenCapture? ScreenCapture { get; }
 
     /// <summary>The font of text widgets that set none.</summary>
-    public FontChain? DefaultFont { get; set; }
+    public FontChain DefaultFont { get; set; } = new("Default");
 
     /// <summary>The game view in pixels; set by the host (and on every window resize).</summary>
     public ScreenInfo Screen { get; set; } = new(540, 960);

@@ -1,0 +1,14 @@
+global using System.Numerics;
+global using Wuffle.Engine;
+global using Wuffle.Engine.Core;
+global using Wuffle.Engine.Mathematics;
+global using Wuffle.Engine.Scenes;
+global using Wuffle.Engine.Sequences;
+global using Wuffle.Engine.Tweening;
+global using Wuffle.Engine.UI;
+global using Wuffle.Engine.Rendering;
+global using Wuffle.Engine.Input;
+global using Wuffle.Engine.Physics;
+global using Wuffle.Engine.Animation;
+global using Wuffle.Engine.Audio;
+global using Color = Wuffle.Engine.Mathematics.Color;
