@@ -1,0 +1,89 @@
+using System.Text.Json;
+using Wuffle.Engine.Hosting;
+
+namespace Wuffle.Game.Art;
+
+/// <summary>
+/// The game's drawn art, as the art tool wrote it: atlas pages, named sprites (with aliases)
+/// and rigs, the bone figures that become object templates with an armature. Installed as a
+/// source of the engine's resources, so "DogeSprite/Beagle" gives a sprite and "Doge/Beagle"
+/// a template. Nothing is decoded here: the pages are read by the renderer on first draw.
+/// </summary>
+public sealed class ArtLibrary
+{
+    public const string ManifestPath = "Art/atlas.json";
+
+    private readonly Dictionary<string, Sprite> _sprites = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> _aliases = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, RigData> _rigs = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, ObjectTemplate> _templates = new(StringComparer.Ordinal);
+
+    private ArtLibrary() { }
+
+    public int SpriteCount => _sprites.Count;
+    public int RigCount => _rigs.Count;
+
+    /// <summary>Bytes the atlas pages take once uploaded (RGBA).</summary>
+    public long TextureBytes { get; private set; }
+
+    /// <summary>Reads the manifest; an absent one gives an empty library (and a log line).</summary>
+    public static ArtLibrary Load(ResourceStore resources, Wuffle.Engine.Services.ILog log)
+    {
+        var lib = new ArtLibrary();
+        var path = resources.FilePath(ManifestPath);
+        if (path == null)
+        {
+            log.Error($"Art manifest {ManifestPath} is missing; the game draws without art.");
+            return lib;
+        }
+        using var doc = JsonDocument.Parse(File.ReadAllText(path));
+        var root = doc.RootElement;
+        var dir = Path.GetDirectoryName(path)!;
+        var pages = new List<Texture>();
+        foreach (var p in root.GetProperty("pages").EnumerateArray())
+        {
+            var file = p.GetProperty("file").GetString()!;
+            var w = p.GetProperty("width").GetInt32();
+            var h = p.GetProperty("height").GetInt32();
+            pages.Add(Texture.FromFile(file, Path.Combine(dir, file), w, h));
+            lib.TextureBytes += (long)w * h * 4;
+        }
+        foreach (var s in root.GetProperty("sprites").EnumerateObject())
+        {
+            var v = s.Value;
+            var border = default(Vector4);
+            if (v.TryGetProperty("border", out var b) && b.ValueKind == JsonValueKind.Array)
+                border = new Vector4(b[0].GetSingle(), b[1].GetSingle(), b[2].GetSingle(), b[3].GetSingle());
+            lib._sprites[s.Name] = new Sprite(s.Name, pages[v.GetProperty("page").GetInt32()],
+                new Rect(v.GetProperty("x").GetSingle(), v.GetProperty("y").GetSingle(), v.GetProperty("w").GetSingle(), v.GetProperty("h").GetSingle()),
+                new Vector2(v.GetProperty("px").GetSingle(), v.GetProperty("py").GetSingle()), v.GetProperty("ppu").GetSingle(), border);
+        }
+        if (root.TryGetProperty("aliases", out var aliases))
+            foreach (var a in aliases.EnumerateObject()) lib._aliases[a.Name] = a.Value.GetString()!;
+        if (root.TryGetProperty("rigs", out var rigs))
+            foreach (var r in rigs.EnumerateObject()) lib._rigs[r.Name] = RigData.Read(r.Value);
+        return lib;
+    }
+
+    /// <summary>Makes the library a source of the engine's resources.</summary>
+    public void Install(ResourceStore resources) => resources.AddProvider(Find);
+
+    public object? Find(string path)
+    {
+        if (_aliases.TryGetValue(path, out var target)) path = target;
+        if (_sprites.TryGetValue(path, out var sprite)) return sprite;
+        if (_templates.TryGetValue(path, out var template)) return template;
+        if (!_rigs.TryGetValue(path, out var rig)) return null;
+        template = new ObjectTemplate(path, root => rig.Build(root, this));
+        _templates[path] = template;
+        return template;
+    }
+
+    public Sprite? Sprite(string name)
+    {
+        if (_aliases.TryGetValue(name, out var target)) name = target;
+        return _sprites.TryGetValue(name, out var s) ? s : null;
+    }
+
+    public bool Has(string path) => _aliases.ContainsKey(path) || _sprites.ContainsKey(path) || _rigs.ContainsKey(path);
+}

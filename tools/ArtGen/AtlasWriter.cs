@@ -1,0 +1,127 @@
+using System.Text.Json;
+using SkiaSharp;
+
+namespace Wuffle.ArtGen;
+
+/// <summary>
+/// Packs the sprites into 2048-pixel pages (tallest first, on shelves, 2 px apart with their
+/// edge pixels repeated so filtering never bleeds a neighbour in) and writes the pages as PNG
+/// with one manifest, atlas.json, that names every sprite, alias and rig.
+/// </summary>
+public static class AtlasWriter
+{
+    private const int PageSize = 2048;
+    private const int Pad = 2;
+
+    public static void Write(ArtBook book, string folder)
+    {
+        Directory.CreateDirectory(folder);
+        foreach (var old in Directory.GetFiles(folder, "atlas-*.png")) File.Delete(old);
+
+        var order = book.Sprites.Values.OrderByDescending(s => s.Bitmap.Height).ThenByDescending(s => s.Bitmap.Width).ThenBy(s => s.Name, StringComparer.Ordinal).ToList();
+        var pages = new List<SKBitmap>();
+        var bigPages = new List<(SKBitmap Bitmap, string Name)>();
+        var placed = new Dictionary<string, (int Page, int X, int Y)>();
+        int x = 0, y = 0, shelf = 0;
+        SKCanvas? canvas = null;
+                foreach (var s in order)
+        {
+            var w = s.Bitmap.Width + 2 * Pad;
+            var h = s.Bitmap.Height + 2 * Pad;
+            if (w > PageSize / 2 || h > PageSize / 2)
+            {
+                // A large picture (a stage backdrop) gets a page of its own, sized to it.
+                var own = new SKBitmap(new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul));
+                own.Erase(SKColors.Transparent);
+                Blit(own, s.Bitmap, Pad, Pad);
+                bigPages.Add((own, s.Name));
+                continue;
+            }
+            if (canvas == null || x + w > PageSize)
+            {
+                x = 0;
+                y += shelf;
+                shelf = 0;
+            }
+            if (canvas == null || y + h > PageSize)
+            {
+                canvas?.Dispose();
+                var page = new SKBitmap(new SKImageInfo(PageSize, PageSize, SKColorType.Rgba8888, SKAlphaType.Premul));
+                page.Erase(SKColors.Transparent);
+                pages.Add(page);
+                canvas = new SKCanvas(page);
+                x = y = shelf = 0;
+            }
+            Blit(pages[^1], s.Bitmap, x + Pad, y + Pad);
+            placed[s.Name] = (pages.Count - 1, x + Pad, y + Pad);
+            x += w;
+            shelf = Math.Max(shelf, h);
+        }
+        canvas?.Dispose();
+        foreach (var (bmp, name) in bigPages)
+        {
+            pages.Add(bmp);
+            placed[name] = (pages.Count - 1, Pad, Pad);
+        }
+
+        var manifest = new Dictionary<string, object>();
+        var pageList = new List<object>();
+        for (var i = 0; i < pages.Count; i++)
+        {
+            var file = $"atlas-{i}.png";
+            using (var image = SKImage.FromBitmap(pages[i]))
+            using (var data = image.Encode(SKEncodedImageFormat.Png, 100))
+            using (var fs = File.Create(Path.Combine(folder, file)))
+                data.SaveTo(fs);
+            pageList.Add(new { file, width = pages[i].Width, height = pages[i].Height });
+        }
+        manifest["pages"] = pageList;
+        var sprites = new SortedDictionary<string, object>(StringComparer.Ordinal);
+        foreach (var s in book.Sprites.Values)
+        {
+            var p = placed[s.Name];
+            sprites[s.Name] = new
+            {
+                page = p.Page, x = p.X, y = p.Y, w = s.Bitmap.Width, h = s.Bitmap.Height,
+                px = s.PivotX, py = s.PivotY, ppu = s.Ppu, border = s.Border,
+            };
+        }
+        manifest["sprites"] = sprites;
+        manifest["aliases"] = new SortedDictionary<string, string>(book.Aliases.ToDictionary(k => k.Key, v => v.Value), StringComparer.Ordinal);
+        var rigs = new SortedDictionary<string, object>(StringComparer.Ordinal);
+        foreach (var (name, rig) in book.Rigs)
+        {
+            rigs[name] = new
+            {
+                scale = rig.Scale,
+                @default = rig.Default,
+                hit = rig.Hit,
+                bones = rig.Bones.Select(b => new { name = b.Name, parent = b.Parent, sprite = b.Sprite, x = b.X, y = b.Y, rot = b.Rot, sx = b.Sx, sy = b.Sy, order = b.Order }),
+                clips = rig.Clips.ToDictionary(c => c.Key, c => (object)new { duration = c.Value.Duration, loop = c.Value.Loop, tracks = c.Value.Tracks }),
+            };
+        }
+        manifest["rigs"] = rigs;
+        var json = JsonSerializer.Serialize(manifest, new JsonSerializerOptions { WriteIndented = false, DefaultIgnoreCondition = System.Text.Json.Serialization.JsonIgnoreCondition.WhenWritingNull });
+        File.WriteAllText(Path.Combine(folder, "atlas.json"), json);
+        Console.WriteLine($"{book.Sprites.Count} sprites, {book.Aliases.Count} aliases, {book.Rigs.Count} rigs on {pages.Count} pages -> {folder}");
+    }
+
+    /// <summary>Copies a bitmap into the page and repeats its border pixels into the padding.</summary>
+    private static void Blit(SKBitmap page, SKBitmap src, int ox, int oy)
+    {
+        var w = src.Width;
+        var h = src.Height;
+        for (var yy = -Pad; yy < h + Pad; yy++)
+        {
+            var sy = Math.Clamp(yy, 0, h - 1);
+            for (var xx = -Pad; xx < w + Pad; xx++)
+            {
+                var sx = Math.Clamp(xx, 0, w - 1);
+                var c = src.GetPixel(sx, sy);
+                // The padding copies only the colour; its alpha stays 0 so nothing shows there.
+                if (xx < 0 || yy < 0 || xx >= w || yy >= h) c = c.WithAlpha(0);
+                page.SetPixel(ox + xx, oy + yy, c);
+            }
+        }
+    }
+}
