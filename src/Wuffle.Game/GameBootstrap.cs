@@ -1,3 +1,4 @@
+using Wuffle.Game.Art;
 using Wuffle.Game.Framework;
 using Wuffle.Game.Save;
 using Wuffle.Game.Scenes;
@@ -14,6 +15,9 @@ public static class GameBootstrap
         engine.Scenes.Register(SceneIndex.Stage1, "Stage1", s => StageSceneBuilder.Build(s, 1));
         engine.Scenes.Register(SceneIndex.Stage2, "Stage2", s => StageSceneBuilder.Build(s, 2));
         engine.DefaultFont = GameFonts.For(PlayerPrefsSystem.NowLanguage);
+        var art = ArtLibrary.Load(engine.Resources, engine.Log);
+        art.Install(engine.Resources);
+        engine.Set(art);
         engine.Scenes.LoadScene(SceneIndex.Boot);
     }
 }

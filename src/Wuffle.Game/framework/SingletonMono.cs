@@ -30,5 +30,5 @@ public class SingletonMono<T> : Behaviour where T : Behaviour, new()
     }
 
     /// <summary>Whether a live instance is known, without looking it up or making one.</summary>
-    public static bool HasInstance => instance != null && !instance.IsDestroyed;
+    public static bool HasInstance => instance != null && !instance.IsDestroyed && instance.gameObject.Engine == GameApp.Engine;
 }

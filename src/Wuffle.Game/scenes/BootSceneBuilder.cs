@@ -1,15 +1,40 @@
 using Wuffle.Game.Framework;
+using Wuffle.Game.Services;
 
 namespace Wuffle.Game.Scenes;
 
 /// <summary>The boot scene: a plain backdrop with the name while the start-up runs its six frames.</summary>
 public static class BootSceneBuilder
 {
+    /// <summary>The music service, kept across scenes, with every clip the game has.</summary>
+    public static MusicSystem AddMusic(Scene scene)
+    {
+        var engine = scene.Engine;
+        if (MusicSystem.HasInstance) return MusicSystem.Instance;
+        var music = scene.CreateObject("MusicSystem").AddComponent<MusicSystem>();
+        var sounds = new List<SoundData>();
+        foreach (var name in Enum.GetValues<SoundName>())
+        {
+            if (name == SoundName.None) continue;
+            sounds.Add(new SoundData { Name = name, AudioClip = AudioLibrary.Load(engine.Resources, name.ToString(), engine.Log) });
+        }
+        var tracks = new List<BGMData>();
+        foreach (var name in Enum.GetValues<BGMName>())
+        {
+            if (name == BGMName.None) continue;
+            tracks.Add(new BGMData { Name = name, AudioClip = AudioLibrary.Load(engine.Resources, name.ToString(), engine.Log) });
+        }
+        music.ListSound = sounds.ToArray();
+        music.ListBGM = tracks.ToArray();
+        return music;
+    }
+
     public static void Build(Scene scene)
     {
         SceneKit.MainCamera(scene, StageTheme.Park.Sky, 9.6f);
         var canvas = SceneKit.Canvas(scene, "Canvas", 0, new Vector2(1080, 1920));
         SceneKit.Label(canvas.transform, "Title", "Wuffle", 140, StageTheme.Park.Label, Vector2.Zero, new Vector2(900, 200));
+        AddMusic(scene);
         scene.CreateObject("AwakeSystem").AddComponent<AwakeSystem>();
     }
 }

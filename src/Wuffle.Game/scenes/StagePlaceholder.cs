@@ -1,6 +1,7 @@
 using System.Globalization;
 using Wuffle.Game.Framework;
 using Wuffle.Game.Save;
+using Wuffle.Game.Services;
 
 namespace Wuffle.Game.Scenes;
 
@@ -25,6 +26,7 @@ public sealed class StagePlaceholder : Behaviour, IUpdateMono
             return;
         }
         UpdateSystem.Instance.AddUpadteMono(this);
+        MusicSystem.Instance.PlayBGM(Engine.Scenes.ActiveScene?.buildIndex == SceneIndex.Stage2 ? BGMName.Stage2 : BGMName.Stage1, true);
     }
 
     public void FixedUpdateDo() { }
