@@ -14,6 +14,7 @@ public static class GameBootstrap
         engine.Scenes.Register(SceneIndex.Boot, "Boot", BootSceneBuilder.Build);
         engine.Scenes.Register(SceneIndex.Stage1, "Stage1", s => StageSceneBuilder.Build(s, 1));
         engine.Scenes.Register(SceneIndex.Stage2, "Stage2", s => StageSceneBuilder.Build(s, 2));
+        engine.Scenes.Register(GallerySceneBuilder.BuildIndex, "Gallery", GallerySceneBuilder.Build);
         engine.DefaultFont = GameFonts.For(PlayerPrefsSystem.NowLanguage);
         var art = ArtLibrary.Load(engine.Resources, engine.Log);
         art.Install(engine.Resources);
