@@ -1,0 +1,271 @@
+using System.Diagnostics;
+using System.Globalization;
+using Raylib_cs;
+using Wuffle.Engine;
+using Wuffle.Engine.Hosting;
+using Wuffle.Engine.Services;
+using Wuffle.Engine.Storage;
+using Wuffle.Game;
+using Wuffle.Game.Framework;
+
+namespace Wuffle.Desktop;
+
+/// <summary>
+/// Runs the game in a window: the desktop counterpart of the headless host. One thread; each
+/// frame reads the window, updates, draws, ends the frame (screenshots happen there, before
+/// the buffers swap) and presents.
+/// </summary>
+internal sealed class DesktopHost
+{
+    // A hitch longer than this is played as this long, so timed sequences do not skip ahead.
+    private const float MaxDelta = 1f / 3f;
+
+    private readonly DesktopOptions _options;
+    private readonly ILog _log;
+    private readonly Stopwatch _sinceStart;
+
+    public DesktopHost(DesktopOptions options, ILog log, Stopwatch sinceStart)
+    {
+        _options = options;
+        _log = log;
+        _sinceStart = sinceStart;
+    }
+
+    /// <summary>How much the library itself prints.</summary>
+    public static TraceLogLevel TraceLevel { get; private set; } = TraceLogLevel.Warning;
+
+    /// <summary>Runs until the window closes, the game quits or the frame count is reached; returns the exit code.</summary>
+    public int Run()
+    {
+        TraceLevel = _options.Dev ? TraceLogLevel.Info : TraceLogLevel.Warning;
+        Raylib.SetTraceLogLevel(TraceLevel);
+        using var window = DesktopWindow.Open(_log, _options.WindowWidth, _options.WindowHeight, _options.Fullscreen);
+        if (window == null) return 1;
+
+        var dataDir = _options.DataDir ?? DataFolder.DefaultRoot();
+        var data = new DataFolder(dataDir);
+        var clock = new SystemWallClock();
+        var seed = _options.Seed ?? ClockSeed();
+        var resources = new ResourceStore(Path.Combine(AppContext.BaseDirectory, "Resources"));
+        using var prefs = new FilePreferenceStore(data.Root, _log, clock);
+        using var audio = new RaylibAudio(_log);
+        var seedText = new Lazy<IReadOnlySet<int>>(() => FontSeed.Of(resources.Root));
+        using var fonts = new RaylibFonts(_log, () => seedText.Value);
+        using var renderer = new RaylibRenderer(fonts, _log);
+        var platform = new DesktopPlatform(_log);
+        var capture = new RaylibScreenCapture(window, _log);
+        var engine = new GameEngine(new EngineServices
+        {
+            Log = _log,
+            Random = new SeededRandom(seed),
+            Clock = clock,
+            Prefs = prefs,
+            Data = data,
+            Platform = platform,
+            Resources = resources,
+            Audio = audio,
+            TextMeasurer = new RaylibTextMeasurer(fonts),
+            ScreenCapture = capture,
+        })
+        {
+            Screen = new ScreenInfo(window.View.Width, window.View.Height),
+        };
+        platform.Engine = engine;
+        engine.Input.SetSource(new RaylibInput(window));
+        _log.Info(string.Create(CultureInfo.InvariantCulture,
+            $"Wuffle {platform.Version}: data in {data.Root}, seed {seed}, language {platform.SystemLanguage}, " +
+            $"view {window.View.Width}x{window.View.Height}{(window.Multisampled ? ", multisampled" : "")}, " +
+            $"sound {(audio.IsDeviceReady ? "on" : "off")}{(_options.Dev ? ", development run" : "")}."));
+
+        GameBootstrap.Install(engine, new GameOptions { Dev = _options.Dev, AdsEnabled = _options.AdsEnabled });
+
+        var result = Loop(window, engine, renderer, capture);
+        engine.NotifyQuit();
+        return result;
+    }
+
+    private int Loop(DesktopWindow window, GameEngine engine, RaylibRenderer renderer, RaylibScreenCapture capture)
+    {
+        var frames = 0;
+        var fps = 60;
+        bool focused = Raylib.IsWindowFocused();
+        var clock = Stopwatch.StartNew();
+        var pacer = new FramePacer(clock);
+        var stats = new FrameStats();
+        var last = clock.Elapsed;
+        // The library's own frame limiter sleeps past its deadlines and runs slow; ours keeps time.
+        Raylib.SetTargetFPS(0);
+
+        while (true)
+        {
+            if (Raylib.WindowShouldClose())
+            {
+                _log.Info("Window closed by the user.");
+                break;
+            }
+            fps = engine.TargetFrameRate > 0 ? engine.TargetFrameRate : MonitorRate();
+
+            var start = clock.Elapsed;
+            var dt = frames == 0 ? 1f / fps : (float)Math.Clamp((start - last).TotalSeconds, 0, MaxDelta);
+            last = start;
+
+            window.Refresh();
+            renderer.View = window.View;
+            if (engine.Screen.width != window.View.Width || engine.Screen.height != window.View.Height)
+                engine.Screen = new ScreenInfo(window.View.Width, window.View.Height);
+
+            engine.Update(dt);
+            var lastFrame = _options.Frames > 0 && frames + 1 >= _options.Frames;
+            if (lastFrame && _options.Screenshot != null) engine.CaptureScreenshot(_options.Screenshot);
+
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            engine.Render(renderer);
+            engine.EndFrame();
+            var drawn = clock.Elapsed;
+            Raylib.EndDrawing();
+            stats.Add(start, drawn, clock.Elapsed);
+            frames++;
+            if (frames == 1)
+                _log.Info($"First frame after {_sinceStart.ElapsedMilliseconds} ms ({SinceProcessStart()} ms since the process started).");
+
+            bool nowFocused = Raylib.IsWindowFocused();
+            if (nowFocused != focused)
+            {
+                focused = nowFocused;
+                engine.NotifyFocus(focused);
+                engine.NotifyPause(!focused);
+            }
+
+            if (engine.QuitRequested)
+            {
+                _log.Info("The game asked to quit.");
+                break;
+            }
+            if (lastFrame) break;
+            pacer.Wait(fps);
+        }
+
+        _log.Info(stats.Summary(fps));
+        if (_options.Screenshot != null && capture.Written == 0)
+        {
+            _log.Error($"The screenshot {_options.Screenshot} was not written.");
+            return 1;
+        }
+        return 0;
+    }
+
+    private static long SinceProcessStart()
+    {
+        using var self = Process.GetCurrentProcess();
+        return (long)(DateTime.Now - self.StartTime).TotalMilliseconds;
+    }
+
+    private static int MonitorRate()
+    {
+        var hz = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        return hz > 0 ? hz : 60;
+    }
+
+    private static ulong ClockSeed() => (ulong)DateTime.UtcNow.Ticks ^ (ulong)Stopwatch.GetTimestamp() * 0x9E3779B97F4A7C15UL;
+}
+
+/// <summary>
+/// Holds frames to a rate against fixed deadlines, so late frames are made up and the average
+/// is the rate itself. Sleeps while there is time and spins for the last stretch, because a
+/// sleep can overrun by a millisecond or more.
+/// </summary>
+internal sealed class FramePacer
+{
+    private const double SpinSeconds = 0.0015;
+    private readonly Stopwatch _clock;
+    private double _deadline = -1;
+
+    public FramePacer(Stopwatch clock) => _clock = clock;
+
+    public void Wait(int fps)
+    {
+        var period = 1.0 / Math.Max(1, fps);
+        var now = _clock.Elapsed.TotalSeconds;
+        _deadline = _deadline < 0 ? now + period : _deadline + period;
+        // After a long stall start afresh rather than rushing frames to catch up.
+        if (now - _deadline > period) _deadline = now + period;
+        while (_deadline - _clock.Elapsed.TotalSeconds > SpinSeconds) Thread.Sleep(1);
+        while (_clock.Elapsed.TotalSeconds < _deadline) Thread.SpinWait(64);
+    }
+}
+
+/// <summary>What the frames cost: the whole run's rate, the rate once started up, and where the time goes.</summary>
+internal sealed class FrameStats
+{
+    // The first second holds the scene loads and the first use of every code path.
+    private const int WarmUp = 60;
+    private int _frames;
+    private TimeSpan _first, _afterWarmUp, _lastEnd, _work, _present, _slowest;
+
+    public void Add(TimeSpan start, TimeSpan drawn, TimeSpan end)
+    {
+        if (_frames == 0) _first = end;
+        if (_frames == WarmUp) _afterWarmUp = end;
+        _frames++;
+        _lastEnd = end;
+        _work += drawn - start;
+        _present += end - drawn;
+        if (end - start > _slowest) _slowest = end - start;
+    }
+
+    public string Summary(int target)
+    {
+        if (_frames < 2) return $"{_frames} frame(s).";
+        var all = (_frames - 1) / Math.Max((_lastEnd - _first).TotalSeconds, 1e-6);
+        var steady = _frames > WarmUp + 1
+            ? string.Create(CultureInfo.InvariantCulture, $", {(_frames - 1 - WarmUp) / Math.Max((_lastEnd - _afterWarmUp).TotalSeconds, 1e-6):F1} after the first {WarmUp}")
+            : "";
+        return string.Create(CultureInfo.InvariantCulture,
+            $"{_frames} frames at {all:F1} fps{steady} (target {target}); a frame took {_work.TotalMilliseconds / _frames:F2} ms " +
+            $"to update and draw and {_present.TotalMilliseconds / _frames:F2} ms to present, the slowest {_slowest.TotalMilliseconds:F1} ms.");
+    }
+}
+
+/// <summary>The characters of the game's shipped texts, which a large font face rasterises up front.</summary>
+internal static class FontSeed
+{
+    public static IReadOnlySet<int> Of(string resourceRoot)
+    {
+        var set = new HashSet<int>();
+        // Printable ASCII and Latin-1, the punctuation blocks and the kana are small and common.
+        AddRange(set, 0x20, 0x7E);
+        AddRange(set, 0xA0, 0xFF);
+        AddRange(set, 0x2000, 0x206F);
+        AddRange(set, 0x3000, 0x30FF);
+        AddRange(set, 0xFF01, 0xFF65);
+        var tables = Path.Combine(resourceRoot, "Table");
+        if (!Directory.Exists(tables)) return set;
+        foreach (var file in Directory.EnumerateFiles(tables, "*", SearchOption.AllDirectories))
+        {
+            if (!(file.EndsWith(".json", StringComparison.OrdinalIgnoreCase) || file.EndsWith(".txt", StringComparison.OrdinalIgnoreCase))) continue;
+            string text;
+            try
+            {
+                text = File.ReadAllText(file);
+            }
+            catch (IOException)
+            {
+                continue;
+            }
+            for (var i = 0; i < text.Length; i++)
+            {
+                int cp = text[i];
+                if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
+                    cp = char.ConvertToUtf32(text[i], text[++i]);
+                if (cp >= 0x20) set.Add(cp);
+            }
+        }
+        return set;
+    }
+
+    private static void AddRange(HashSet<int> set, int first, int last)
+    {
+        for (var c = first; c <= last; c++) set.Add(c);
+    }
+}

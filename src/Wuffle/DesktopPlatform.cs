@@ -1,0 +1,111 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Net.NetworkInformation;
+using System.Reflection;
+using Raylib_cs;
+using Wuffle.Engine;
+using Wuffle.Engine.Services;
+
+namespace Wuffle.Desktop;
+
+/// <summary>The desktop's answers to what the game asks of the device.</summary>
+internal sealed class DesktopPlatform : IPlatform
+{
+    private readonly ILog _log;
+
+    public DesktopPlatform(ILog log)
+    {
+        _log = log;
+        SystemLanguage = LanguageFrom(Environment.GetEnvironmentVariable, OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD())
+            ?? CultureInfo.CurrentUICulture.Name;
+        if (SystemLanguage.Length == 0) SystemLanguage = "en-US";
+        Version = VersionOf(typeof(DesktopPlatform).Assembly);
+    }
+
+    /// <summary>The engine whose loop <see cref="Quit"/> ends; set once the engine exists.</summary>
+    public GameEngine? Engine { get; set; }
+
+    public string SystemLanguage { get; }
+
+    public int RefreshRate => Math.Max(0, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()));
+
+    public string Version { get; }
+
+    public bool IsNetworkReachable
+    {
+        get
+        {
+            try
+            {
+                return NetworkInterface.GetIsNetworkAvailable();
+            }
+            catch (NetworkInformationException)
+            {
+                return false;
+            }
+        }
+    }
+
+    public void OpenUrl(string url)
+    {
+        if (!IsWebAddress(url))
+        {
+            _log.Error($"Not opening '{url}': only http and https addresses are opened.");
+            return;
+        }
+        var opener = OperatingSystem.IsWindows() ? "explorer" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
+        // The address is one argument of the opener, so nothing in it can reach a shell.
+        var start = new ProcessStartInfo(opener) { UseShellExecute = false };
+        start.ArgumentList.Add(url);
+        try
+        {
+            using var process = Process.Start(start);
+            if (process == null) _log.Error($"Could not start {opener} for {url}.");
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
+        {
+            _log.Error($"Could not start {opener} for {url}: {e.Message}");
+        }
+    }
+
+    public void Quit()
+    {
+        if (Engine != null) Engine.QuitRequested = true;
+    }
+
+    /// <summary>Whether an address is an absolute http or https address.</summary>
+    public static bool IsWebAddress(string? url) =>
+        Uri.TryCreate(url, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
+        && !string.IsNullOrEmpty(uri.Host);
+
+    /// <summary>
+    /// The language from the POSIX locale variables, in their order of precedence, as a
+    /// culture-style name ("zh_TW.UTF-8" gives "zh-TW"); null when none names a language.
+    /// </summary>
+    public static string? LanguageFrom(Func<string, string?> environment, bool posix)
+    {
+        if (!posix) return null;
+        foreach (var name in new[] { "LANGUAGE", "LC_ALL", "LC_MESSAGES", "LANG" })
+        {
+            var value = environment(name);
+            if (string.IsNullOrWhiteSpace(value)) continue;
+            if (name == "LANGUAGE") value = value.Split(':')[0];
+            var tag = value.Trim();
+            var cut = tag.IndexOfAny(['.', '@']);
+            if (cut >= 0) tag = tag[..cut];
+            // "C" and "POSIX" say "no particular language"; a lower variable may still name one.
+            if (tag.Length == 0 || tag is "C" or "POSIX") continue;
+            return tag.Replace('_', '-');
+        }
+        return null;
+    }
+
+    private static string VersionOf(Assembly assembly)
+    {
+        var v = assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion
+            ?? assembly.GetName().Version?.ToString(3)
+            ?? "1.0.0";
+        var plus = v.IndexOf('+');
+        return plus >= 0 ? v[..plus] : v;
+    }
+}

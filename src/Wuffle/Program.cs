@@ -1,0 +1,34 @@
+using System.Diagnostics;
+
+namespace Wuffle.Desktop;
+
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        var sinceStart = Stopwatch.StartNew();
+        var options = CommandLine.Parse(args, Environment.GetEnvironmentVariable("WUFFLE_DEV"), out var error);
+        if (options == null)
+        {
+            Console.Error.WriteLine("Wuffle: " + error);
+            Console.Error.Write(CommandLine.Usage);
+            return 2;
+        }
+        if (options.ShowHelp)
+        {
+            Console.Out.Write(CommandLine.Usage);
+            return 0;
+        }
+        var log = new ConsoleLog();
+        try
+        {
+            return new DesktopHost(options, log, sinceStart).Run();
+        }
+        catch (Exception e)
+        {
+            // The store has been writing each change as it came, so what was saved stays saved.
+            log.Error("Wuffle stopped on an error: " + e);
+            return 1;
+        }
+    }
+}

@@ -1,0 +1,317 @@
+using System.Numerics;
+using Raylib_cs;
+using Wuffle.Engine.Mathematics;
+using Wuffle.Engine.Rendering;
+using Wuffle.Engine.Services;
+using Color = Wuffle.Engine.Mathematics.Color;
+using Texture = Wuffle.Engine.Rendering.Texture;
+
+namespace Wuffle.Desktop;
+
+/// <summary>A texture as it lives on the GPU, with its silhouette mask once one was needed.</summary>
+internal sealed class GpuTexture
+{
+    public Texture2D Image;
+    public Texture2D Mask;
+    public bool Failed;
+}
+
+/// <summary>
+/// Draws the engine's frame into the game view with the library's immediate-mode batcher.
+/// Everything is a quad: textured quads, glyphs, and flat shapes (with the library's 1x1
+/// white texture; a triangle is a quad with a repeated corner). The batcher starts a new
+/// draw call only when the texture changes, so runs of one atlas page, of one font page or
+/// of flat shapes cost one call each. A silhouette samples a mask texture (white, with the
+/// original alpha) tinted by the silhouette colour, so silhouettes batch like sprites and
+/// need no second shader.
+/// </summary>
+internal sealed class RaylibRenderer : IRenderer, IDisposable
+{
+    private readonly RaylibFonts _fonts;
+    private readonly ILog _log;
+    private readonly List<Rect> _clips = new(8);
+    private readonly List<GpuTexture> _uploaded = new();
+    private uint _white;
+
+    public RaylibRenderer(RaylibFonts fonts, ILog log)
+    {
+        _fonts = fonts;
+        _log = log;
+    }
+
+    /// <summary>Where the frame goes; the host sets it before each frame.</summary>
+    public GameView View { get; set; }
+
+    public void Begin(int width, int height, Color clear)
+    {
+        _white = Rlgl.GetTextureIdDefault();
+        _clips.Clear();
+        Rlgl.DrawRenderBatchActive();
+        // Culling would drop shapes whose corners come clockwise; 2D drawing never wants it.
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableScissorTest();
+        // The view is its own viewport, so game pixels map one to one and nothing spills
+        // into the bars. GL counts viewport rows from the bottom.
+        Rlgl.Viewport(View.X, View.FramebufferHeight - View.Y - View.Height, View.Width, View.Height);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, View.Width, View.Height, 0, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        clear.a = 1f;
+        FillQuad(Vector2.Zero, new Vector2(View.Width, 0), new Vector2(View.Width, View.Height), new Vector2(0, View.Height), clear);
+    }
+
+    public void End()
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (_clips.Count > 0)
+        {
+            _clips.Clear();
+            Rlgl.DisableScissorTest();
+        }
+        // Back to the whole window for whatever the library draws after us.
+        Rlgl.Viewport(0, 0, View.FramebufferWidth, View.FramebufferHeight);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, View.FramebufferWidth, View.FramebufferHeight, 0, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+    }
+
+    public void DrawQuad(Texture texture, Rect source, Vector2 tl, Vector2 tr, Vector2 br, Vector2 bl, Color tint, SpriteDrawMode mode)
+    {
+        var gpu = Upload(texture);
+        if (gpu.Failed) return;
+        var tex = mode == SpriteDrawMode.Silhouette ? MaskOf(texture, gpu) : gpu.Image;
+        if (tex.Id == 0) return;
+        var tw = (float)tex.Width;
+        var th = (float)tex.Height;
+        var u0 = source.x / tw;
+        var v0 = source.y / th;
+        var u1 = (source.x + source.width) / tw;
+        var v1 = (source.y + source.height) / th;
+        Rlgl.SetTexture(tex.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        SetColor(tint);
+        Rlgl.TexCoord2f(u0, v0);
+        Rlgl.Vertex2f(tl.X, tl.Y);
+        Rlgl.TexCoord2f(u0, v1);
+        Rlgl.Vertex2f(bl.X, bl.Y);
+        Rlgl.TexCoord2f(u1, v1);
+        Rlgl.Vertex2f(br.X, br.Y);
+        Rlgl.TexCoord2f(u1, v0);
+        Rlgl.Vertex2f(tr.X, tr.Y);
+        Rlgl.End();
+    }
+
+    public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color color)
+    {
+        Rlgl.SetTexture(_white);
+        Rlgl.Begin(DrawMode.Quads);
+        SetColor(color);
+        Rlgl.TexCoord2f(0.5f, 0.5f);
+        Rlgl.Vertex2f(a.X, a.Y);
+        Rlgl.Vertex2f(b.X, b.Y);
+        Rlgl.Vertex2f(c.X, c.Y);
+        Rlgl.Vertex2f(c.X, c.Y);
+        Rlgl.End();
+    }
+
+    public void FillQuad(Vector2 tl, Vector2 tr, Vector2 br, Vector2 bl, Color color)
+    {
+        Rlgl.SetTexture(_white);
+        Rlgl.Begin(DrawMode.Quads);
+        SetColor(color);
+        Rlgl.TexCoord2f(0.5f, 0.5f);
+        Rlgl.Vertex2f(tl.X, tl.Y);
+        Rlgl.Vertex2f(bl.X, bl.Y);
+        Rlgl.Vertex2f(br.X, br.Y);
+        Rlgl.Vertex2f(tr.X, tr.Y);
+        Rlgl.End();
+    }
+
+    public void DrawTriangleStrip(ReadOnlySpan<Vector2> points, ReadOnlySpan<Color> colors)
+    {
+        if (points.Length < 3) return;
+        Rlgl.SetTexture(_white);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.TexCoord2f(0.5f, 0.5f);
+        // One quad per triangle of the strip: a trail may fold over itself, and splitting a
+        // folded pair of triangles along the other diagonal would draw a different shape.
+        for (var i = 2; i < points.Length; i++)
+        {
+            Vertex(points[i - 2], ColorAt(colors, i - 2));
+            Vertex(points[i - 1], ColorAt(colors, i - 1));
+            Vertex(points[i], ColorAt(colors, i));
+            Vertex(points[i], ColorAt(colors, i));
+        }
+        Rlgl.End();
+    }
+
+    public void DrawGlyph(FontChain font, int codepoint, Vector2 topLeft, float sizePx, float rotationDegrees, Color color)
+    {
+        if (sizePx <= 0) return;
+        var chain = _fonts.Resolve(font);
+        if (!_fonts.TryGlyph(chain, codepoint, out var face, out var g) || g.Width <= 0) return;
+        var k = sizePx / (face?.BaseEm ?? _fonts.BuiltInEm);
+        // Glyphs of every face sit on the first face's baseline, so scripts mix on one line.
+        var y0 = 0f;
+        if (chain.Faces.Length > 0)
+        {
+            var first = chain.Faces[0];
+            y0 = first.AscentBase * (sizePx / first.BaseEm) - (face?.AscentBase ?? 0) * k;
+        }
+        var x = g.Left * k;
+        var y = y0 + g.Top * k;
+        var w = g.Width * k;
+        var h = g.Height * k;
+        Vector2 tl, tr, br, bl;
+        if (rotationDegrees == 0)
+        {
+            tl = topLeft + new Vector2(x, y);
+            tr = topLeft + new Vector2(x + w, y);
+            br = topLeft + new Vector2(x + w, y + h);
+            bl = topLeft + new Vector2(x, y + h);
+        }
+        else
+        {
+            // Clockwise on screen (y down) for a positive angle, about the pen position.
+            var r = rotationDegrees * (MathF.PI / 180f);
+            var cos = MathF.Cos(r);
+            var sin = MathF.Sin(r);
+            Vector2 Rot(float px, float py) => topLeft + new Vector2(px * cos - py * sin, px * sin + py * cos);
+            tl = Rot(x, y);
+            tr = Rot(x + w, y);
+            br = Rot(x + w, y + h);
+            bl = Rot(x, y + h);
+        }
+        Rlgl.SetTexture(g.Texture);
+        Rlgl.Begin(DrawMode.Quads);
+        SetColor(color);
+        Rlgl.TexCoord2f(g.U0, g.V0);
+        Rlgl.Vertex2f(tl.X, tl.Y);
+        Rlgl.TexCoord2f(g.U0, g.V1);
+        Rlgl.Vertex2f(bl.X, bl.Y);
+        Rlgl.TexCoord2f(g.U1, g.V1);
+        Rlgl.Vertex2f(br.X, br.Y);
+        Rlgl.TexCoord2f(g.U1, g.V0);
+        Rlgl.Vertex2f(tr.X, tr.Y);
+        Rlgl.End();
+    }
+
+    public void PushClip(Rect screenRect)
+    {
+        var r = _clips.Count > 0 ? Rect.Intersect(_clips[^1], Normalised(screenRect)) : Normalised(screenRect);
+        _clips.Add(r);
+        ApplyClip(r);
+    }
+
+    public void PopClip()
+    {
+        if (_clips.Count == 0) return;
+        _clips.RemoveAt(_clips.Count - 1);
+        if (_clips.Count > 0) ApplyClip(_clips[^1]);
+        else
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableScissorTest();
+        }
+    }
+
+    /// <summary>The clip as a scissor box: framebuffer pixels, rows counted from the bottom.</summary>
+    public static (int X, int Y, int Width, int Height) ScissorBox(GameView view, Rect clip)
+    {
+        var x0 = (int)MathF.Floor(Math.Clamp(clip.xMin, 0, view.Width));
+        var x1 = (int)MathF.Ceiling(Math.Clamp(clip.xMax, 0, view.Width));
+        var y0 = (int)MathF.Floor(Math.Clamp(clip.yMin, 0, view.Height));
+        var y1 = (int)MathF.Ceiling(Math.Clamp(clip.yMax, 0, view.Height));
+        return (view.X + x0, view.FramebufferHeight - (view.Y + y1), x1 - x0, y1 - y0);
+    }
+
+    private void ApplyClip(Rect r)
+    {
+        // The scissor is GL state, not batch state: what is queued must be drawn first.
+        Rlgl.DrawRenderBatchActive();
+        var (x, y, w, h) = ScissorBox(View, r);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x, y, w, h);
+    }
+
+    private static Rect Normalised(Rect r)
+    {
+        if (r.width < 0) { r.x += r.width; r.width = -r.width; }
+        if (r.height < 0) { r.y += r.height; r.height = -r.height; }
+        return r;
+    }
+
+    private GpuTexture Upload(Texture texture)
+    {
+        if (texture.BackendHandle is GpuTexture gpu) return gpu;
+        gpu = new GpuTexture();
+        texture.BackendHandle = gpu;
+        var rgba = PixelsOf(texture, out var w, out var h);
+        if (rgba != null) gpu.Image = GpuUpload.WithMipmaps(rgba, w, h, PixelFormat.UncompressedR8G8B8A8);
+        if (gpu.Image.Id == 0)
+        {
+            gpu.Failed = true;
+            _log.Error($"Texture {texture.Name} could not be loaded{(texture.Path != null ? " from " + texture.Path : "")}.");
+            return gpu;
+        }
+        _uploaded.Add(gpu);
+        return gpu;
+    }
+
+    private static byte[]? PixelsOf(Texture texture, out int width, out int height)
+    {
+        width = texture.Width;
+        height = texture.Height;
+        if (texture.Pixels != null) return texture.Pixels;
+        return texture.Path != null ? GpuUpload.ReadImageFile(texture.Path, out width, out height) : null;
+    }
+
+    private Texture2D MaskOf(Texture texture, GpuTexture gpu)
+    {
+        if (gpu.Mask.Id != 0) return gpu.Mask;
+        var source = PixelsOf(texture, out var w, out var h);
+        if (source == null)
+        {
+            _log.Error($"Texture {texture.Name}: no silhouette mask could be made.");
+            gpu.Mask = gpu.Image;
+            return gpu.Mask;
+        }
+        var rgba = (byte[])source.Clone();
+        for (var i = 0; i < rgba.Length; i += 4)
+        {
+            rgba[i] = 255;
+            rgba[i + 1] = 255;
+            rgba[i + 2] = 255;
+        }
+        gpu.Mask = GpuUpload.WithMipmaps(rgba, w, h, PixelFormat.UncompressedR8G8B8A8);
+        if (gpu.Mask.Id == 0) gpu.Mask = gpu.Image;
+        return gpu.Mask;
+    }
+
+    private static Color ColorAt(ReadOnlySpan<Color> colors, int i) =>
+        colors.Length == 0 ? Color.white : colors[Math.Min(i, colors.Length - 1)];
+
+    private static void Vertex(Vector2 p, Color c)
+    {
+        SetColor(c);
+        Rlgl.Vertex2f(p.X, p.Y);
+    }
+
+    private static void SetColor(Color c) => Rlgl.Color4ub(ToByte(c.r), ToByte(c.g), ToByte(c.b), ToByte(c.a));
+
+    private static byte ToByte(float v) => (byte)(Math.Clamp(v, 0f, 1f) * 255f + 0.5f);
+
+    public void Dispose()
+    {
+        foreach (var gpu in _uploaded)
+        {
+            if (gpu.Image.Id != 0) Raylib.UnloadTexture(gpu.Image);
+            if (gpu.Mask.Id != 0 && gpu.Mask.Id != gpu.Image.Id) Raylib.UnloadTexture(gpu.Mask);
+        }
+        _uploaded.Clear();
+    }
+}
