@@ -41,9 +41,10 @@ public sealed partial class AwakeSystem : Behaviour
     public static Language LanguageOf(string? systemLanguage)
     {
         if (string.IsNullOrWhiteSpace(systemLanguage)) return Language.EN;
-        // "zh_CN.UTF-8", "zh-Hans-CN", "ja_JP" and the like: cut the encoding and modifier off.
+        // "zh_CN.UTF-8", "zh-Hans-CN", "ja_JP" and the like: cut the encoding and modifier off;
+        // of a preference list ("zh_CN:en_US") the first entry is the language.
         var tag = systemLanguage.Trim();
-        var cut = tag.IndexOfAny(new[] { '.', '@' });
+        var cut = tag.IndexOfAny(new[] { '.', '@', ':', ',' });
         if (cut >= 0) tag = tag[..cut];
         var parts = tag.Replace('_', '-').Split('-', StringSplitOptions.RemoveEmptyEntries);
         if (parts.Length == 0) return Language.EN;

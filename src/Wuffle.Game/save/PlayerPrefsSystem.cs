@@ -30,7 +30,14 @@ public static class PlayerPrefsSystem
 
     public static Language NowLanguage
     {
-        get => Enum.TryParse<Language>(Store.GetString(nameof(NowLanguage), "EN"), false, out var l) && Enum.IsDefined(l) ? l : Language.EN;
+        // By name only: a stored number or any other text reads English.
+        get => Store.GetString(nameof(NowLanguage), "EN") switch
+        {
+            "ZH_TW" => Language.ZH_TW,
+            "ZH_CH" => Language.ZH_CH,
+            "JP" => Language.JP,
+            _ => Language.EN,
+        };
         set => Store.SetString(nameof(NowLanguage), value.ToString());
     }
 

@@ -37,4 +37,7 @@ public abstract class TableBase<T1> : ITableBase where T1 : class
 
     /// <summary>The row of an ID, or null for a missing (or null) ID.</summary>
     protected T1? Row(string? id) => id != null && TableData.TryGetValue(id, out var r) ? r : null;
+
+    /// <summary>The raw row, for the lint over the shipped data (which must tell an absent field from a fallback).</summary>
+    internal T1? RawRow(string? id) => Row(id);
 }

@@ -1,3 +1,5 @@
+using System.Reflection;
+using System.Runtime.ExceptionServices;
 using Wuffle.Game.Framework;
 
 namespace Wuffle.Game.Tables;
@@ -12,10 +14,23 @@ public sealed class TableStation : Singleton<TableStation>
     {
         var key = typeof(T).Name;
         if (collection.TryGetValue(key, out var t)) return (T)t;
-        var table = new T();
+        T table;
+        try
+        {
+            table = new T();
+        }
+        catch (TargetInvocationException e) when (e.InnerException != null)
+        {
+            // The caller sees the reader's own error, not the reflection wrapper of new T().
+            ExceptionDispatchInfo.Capture(e.InnerException).Throw();
+            throw;
+        }
         collection[key] = table;
         return table;
     }
+
+    /// <summary>Puts a table in place of the shipped one (tests that need fixed rows).</summary>
+    internal static void Put<T>(T table) where T : class, ITableBase => collection[typeof(T).Name] = table;
 
     /// <summary>Forgets the loaded tables (tests that swap the resource folder).</summary>
     internal static void Clear() => collection.Clear();

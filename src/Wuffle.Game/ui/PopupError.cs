@@ -1,0 +1,115 @@
+using Wuffle.Game.Framework;
+using Wuffle.Game.Tables;
+
+namespace Wuffle.Game.UI;
+
+/// <summary>
+/// The error screen of the boot scene, shown when no copy of the saved game can be read: it
+/// covers everything, and the next press anywhere quits. It is not one of the popups of the
+/// popup framework: it has no dimming, no sound and no way back into the game.
+/// </summary>
+public sealed class PopupError : SingletonMono<PopupError>, IUpdatable
+{
+    public static readonly Vector2 HiddenPosition = new(10000, 0);
+
+    /// <summary>Texts of the screen, with the words to use when the text table has none.</summary>
+    public const string KeyInfo = "Error_Body";
+    public const string KeyQuit = "Quit_Yes";
+    private const string FallbackInfo = "Your saved game could not be read.\nTap anywhere to close the game.";
+    private const string FallbackQuit = "Quit";
+
+    /// <summary>The covering panel; a scene may wire its own, else the screen builds one.</summary>
+    public RectTransform? RectTransformPanel { get; set; }
+
+    public Text? TextInfo { get; private set; }
+    public Text? TextQuit { get; private set; }
+
+    public bool IsShow { get; private set; }
+
+    private bool _wasHeld;
+
+    protected override void Awake()
+    {
+        if (RectTransformPanel == null) Build();
+    }
+
+    protected override void Start()
+    {
+        // Made on demand by the failing load, the screen is shown before it first starts.
+        if (!IsShow && RectTransformPanel != null) RectTransformPanel.anchoredPosition = HiddenPosition;
+    }
+
+    public void Show()
+    {
+        if (RectTransformPanel != null) RectTransformPanel.anchoredPosition = Vector2.Zero;
+        IsShow = true;
+    }
+
+    public void Update()
+    {
+        var held = Engine.Input.pointerHeld;
+        if (IsShow && held && !_wasHeld) Engine.Platform.Quit();
+        _wasHeld = held;
+    }
+
+    private void Build()
+    {
+        var root = new GameObject("PopupErrorCanvas", transform, ui: true);
+        var canvas = root.AddComponent<Canvas>();
+        canvas.sortingOrder = short.MaxValue;
+        canvas.overrideSorting = true;
+        var scaler = root.AddComponent<CanvasScaler>();
+        scaler.referenceResolution = new Vector2(1080, 1920);
+        scaler.matchWidthOrHeight = 1f;
+
+        var panel = new GameObject("Panel", root.transform, ui: true);
+        var rt = panel.rectTransform!;
+        rt.StretchToParent();
+        var back = panel.AddComponent<Image>();
+        back.color = new Color(0.09f, 0.08f, 0.11f, 1f);
+        back.raycastTarget = true;
+        RectTransformPanel = rt;
+        rt.anchoredPosition = HiddenPosition;
+
+        TextInfo = Label(rt, "TextInfo", Localized(KeyInfo, FallbackInfo), 52, new Vector2(0, 120), new Vector2(960, 420));
+
+        var button = new GameObject("ButtonQuit", rt, ui: true);
+        var brt = button.rectTransform!;
+        brt.anchoredPosition = new Vector2(0, -300);
+        brt.sizeDelta = new Vector2(520, 150);
+        button.AddComponent<Image>().color = new Color(0.93f, 0.42f, 0.29f, 1f);
+        TextQuit = Label(brt, "Text", Localized(KeyQuit, FallbackQuit), 54, Vector2.Zero, new Vector2(520, 150));
+    }
+
+    private static Text Label(Transform parent, string name, string text, int size, Vector2 position, Vector2 rectSize)
+    {
+        var go = new GameObject(name, parent, ui: true);
+        var rt = go.rectTransform!;
+        rt.anchoredPosition = position;
+        rt.sizeDelta = rectSize;
+        var t = go.AddComponent<Text>();
+        t.text = text;
+        t.fontSize = size;
+        t.color = Color.white;
+        t.alignment = TextAnchor.MiddleCenter;
+        t.raycastTarget = false;
+        return t;
+    }
+
+    /// <summary>
+    /// The screen must say something even when the text table is what failed to load, so a
+    /// missing or unreadable table falls back to the built-in words.
+    /// </summary>
+    private static string Localized(string key, string fallback)
+    {
+        try
+        {
+            var text = TableStation.Load<LocalizationTable>().LocalizationText(key);
+            return text.Length > 0 ? text : fallback;
+        }
+        catch (Exception e) when (e is Newtonsoft.Json.JsonException or IOException)
+        {
+            return fallback;
+        }
+    }
+}

@@ -1,0 +1,62 @@
+using Wuffle.Engine.Services;
+using Wuffle.Engine.Storage;
+using Wuffle.Game.Services;
+
+namespace Wuffle.Game.Tests.Services;
+
+public class SafeClockTests
+{
+    private static readonly DateTime Start = new(2026, 12, 1, 12, 0, 0, DateTimeKind.Utc);
+
+    [Fact]
+    public void Changing_the_machines_clock_during_play_moves_the_game_time_not_at_all()
+    {
+        var wall = new ManualWallClock(Start);
+        var clock = new SafeClock(wall, new MemoryPreferenceStore());
+        wall.UtcNow = Start.AddDays(-3);
+        Assert.Equal(Start, clock.UtcNow);
+        wall.UtcNow = Start.AddDays(30);
+        wall.MonotonicSeconds += 90;
+        Assert.Equal(Start.AddSeconds(90), clock.UtcNow);
+        Assert.Equal(DateTimeKind.Local, clock.Now.Kind);
+        Assert.Equal(clock.UtcNow, clock.Now.ToUniversalTime());
+    }
+
+    [Theory]
+    [InlineData(-2 * 24 * 3600, 600)]   // set back between runs: held at the latest time seen
+    [InlineData(3600, 3600)]            // moved forward: honest time away cannot be told from it
+    public void A_new_run_starts_no_earlier_than_the_latest_time_the_last_run_saw(double wallMoveSeconds, double expectedFromStart)
+    {
+        var prefs = new MemoryPreferenceStore();
+        var wall = new ManualWallClock(Start);
+        var first = new SafeClock(wall, prefs);
+        wall.Advance(TimeSpan.FromSeconds(600));
+        _ = first.UtcNow;
+
+        var next = new ManualWallClock(Start.AddSeconds(wallMoveSeconds));
+        var second = new SafeClock(next, prefs);
+        Assert.Equal(Start.AddSeconds(expectedFromStart), second.UtcNow);
+    }
+
+    [Fact]
+    public void The_latest_time_is_not_written_on_every_read()
+    {
+        var prefs = new MemoryPreferenceStore();
+        var wall = new ManualWallClock(Start);
+        var clock = new SafeClock(wall, prefs);
+        var written = prefs.GetString(SafeClock.LastSeenKey);
+        wall.Advance(TimeSpan.FromSeconds(1));
+        _ = clock.UtcNow;
+        Assert.Equal(written, prefs.GetString(SafeClock.LastSeenKey));
+        wall.Advance(TimeSpan.FromSeconds(30));
+        _ = clock.UtcNow;
+        Assert.NotEqual(written, prefs.GetString(SafeClock.LastSeenKey));
+    }
+
+    [Fact]
+    public void The_game_has_one_clock_per_engine_made_on_first_use()
+    {
+        using var game = new GameTestHost(boot: false);
+        Assert.Same(SafeClock.Current, SafeClock.Of(game.Engine));
+    }
+}
