@@ -35,13 +35,27 @@ public sealed class GameEngine
     private readonly List<string> _captures = new(1);
     private int _serial;
 
-    private static readonly Comparison<Renderer> DrawOrder = static (a, b) =>
+    private DrawKey[] _drawKeys = new DrawKey[128];
+    private bool _drawListStale = true;
+
+    /// <summary>A renderer's place in the drawing order, read once a frame.</summary>
+    private struct DrawKey
     {
-        var c = a.sortingOrder.CompareTo(b.sortingOrder);
-        if (c != 0) return c;
-        c = a.transform.position.Z.CompareTo(b.transform.position.Z);
-        return c != 0 ? c : a.RegistrationSerial.CompareTo(b.RegistrationSerial);
-    };
+        public int Order;
+        public float Z;
+        public int Serial;
+        public Renderer Renderer;
+
+        public readonly bool DrawsAfter(in DrawKey o) =>
+            Order != o.Order ? Order > o.Order : Z != o.Z ? Z > o.Z : Serial > o.Serial;
+    }
+
+    private sealed class DrawKeyComparer : IComparer<DrawKey>
+    {
+        public static readonly DrawKeyComparer Instance = new();
+
+        public int Compare(DrawKey a, DrawKey b) => a.DrawsAfter(b) ? 1 : b.DrawsAfter(a) ? -1 : 0;
+    }
 
     private static readonly Comparison<Canvas> LayerOrder = static (a, b) =>
     {
@@ -64,8 +78,8 @@ public sealed class GameEngine
         Time = new EngineTime();
         Lifecycle = new Lifecycle(this);
         Scenes = new SceneManager(this);
-        Sequences = new SequenceRunner(Time);
-        Tweens = new TweenRunner();
+        Sequences = new SequenceRunner(Time, Log);
+        Tweens = new TweenRunner { Clock = Time };
         Physics = new Physics2D();
         Input = new InputSystem(this);
     }
@@ -134,36 +148,51 @@ public sealed class GameEngine
         Input.Process();
 
         var steps = 0;
-        while (Time.FixedAccumulator >= Time.fixedDeltaTime && steps < 5)
+        try
         {
-            Time.FixedAccumulator -= Time.fixedDeltaTime;
-            steps++;
-            Time.EnterFixedStep();
-            Lifecycle.RunPendingStarts();
-            var f = Lifecycle.FixedUpdates;
-            f.BeginWalk();
-            for (var i = 0; i < f.Count; i++) f[i]?.FixedUpdate();
-            f.EndWalk();
-            Physics.Step();
-            Sequences.Resume(Coroutine.WaitKind.FixedStep);
+            while (Time.FixedStepDue && steps < 5)
+            {
+                Time.FixedAccumulator = MathF.Max(0, Time.FixedAccumulator - Time.fixedDeltaTime);
+                steps++;
+                Time.EnterFixedStep();
+                Lifecycle.RunPendingStarts();
+                var f = Lifecycle.FixedUpdates;
+                f.BeginWalk();
+                try
+                {
+                    for (var i = 0; i < f.Count; i++)
+                        if (f.TryGet(i, out var x)) x.FixedUpdate();
+                }
+                finally { f.EndWalk(); }
+                Physics.Step();
+                Sequences.Resume(Coroutine.WaitKind.FixedStep);
+            }
+            // A long hitch must not leave a backlog of steps for later frames.
+            if (steps == 5 && Time.FixedAccumulator > Time.fixedDeltaTime) Time.FixedAccumulator = 0;
         }
-        // A long hitch must not leave a backlog of steps for later frames.
-        if (steps == 5 && Time.FixedAccumulator > Time.fixedDeltaTime) Time.FixedAccumulator = 0;
-        Time.LeaveFixedSteps();
+        finally { Time.LeaveFixedSteps(); }
 
         Lifecycle.RunPendingStarts();
         var u = Lifecycle.Updates;
         u.BeginWalk();
-        for (var i = 0; i < u.Count; i++) u[i]?.Update();
-        u.EndWalk();
+        try
+        {
+            for (var i = 0; i < u.Count; i++)
+                if (u.TryGet(i, out var x)) x.Update();
+        }
+        finally { u.EndWalk(); }
         Sequences.Resume(Coroutine.WaitKind.Frame);
 
         Tweens.Update(Time.deltaTime, Time.unscaledDeltaTime);
 
         var l = Lifecycle.LateUpdates;
         l.BeginWalk();
-        for (var i = 0; i < l.Count; i++) l[i]?.LateUpdate();
-        l.EndWalk();
+        try
+        {
+            for (var i = 0; i < l.Count; i++)
+                if (l.TryGet(i, out var x)) x.LateUpdate();
+        }
+        finally { l.EndWalk(); }
 
         Audio.Update(Time.unscaledDeltaTime);
         if (Prefs is FilePreferenceStore fps) fps.Tick();
@@ -180,11 +209,9 @@ public sealed class GameEngine
         if (cam != null)
         {
             _ctx.Map = cam.Map;
-            _drawList.Clear();
-            for (var i = 0; i < _renderers.Count; i++)
-                if (_renderers[i].visible) _drawList.Add(_renderers[i]);
-            _drawList.Sort(DrawOrder);
-            for (var i = 0; i < _drawList.Count; i++) _drawList[i].Render(_ctx);
+            SortDrawList();
+            for (var i = 0; i < _drawList.Count; i++)
+                if (_drawList[i].visible) _drawList[i].Render(_ctx);
         }
         var layers = CanvasLayersBottomFirst();
         for (var i = 0; i < layers.Count; i++)
@@ -196,7 +223,49 @@ public sealed class GameEngine
         renderer.End();
     }
 
-    private void DrawUI(Transform t, float alpha, bool layerRoot)
+    /// <summary>
+    /// Orders the world renderers by sorting order, then z, then registration. The list keeps
+    /// last frame's order, so the usual frame (a few pieces moved) sorts in one linear pass.
+    /// </summary>
+    private void SortDrawList()
+    {
+        if (_drawListStale)
+        {
+            _drawList.Clear();
+            _drawList.AddRange(_renderers);
+            _drawListStale = false;
+        }
+        var n = _drawList.Count;
+        if (_drawKeys.Length < n) _drawKeys = new DrawKey[Math.Max(n, _drawKeys.Length * 2)];
+        var keys = _drawKeys;
+        for (var i = 0; i < n; i++)
+        {
+            var r = _drawList[i];
+            keys[i] = new DrawKey { Order = r.sortingOrder, Z = r.transform.position.Z, Serial = r.RegistrationSerial, Renderer = r };
+        }
+        // Insertion sort while the order is nearly right; a shuffled list goes to the general sort.
+        var budget = 8 * n + 64;
+        for (var i = 1; i < n && budget >= 0; i++)
+        {
+            var k = keys[i];
+            var j = i - 1;
+            while (j >= 0 && keys[j].DrawsAfter(k))
+            {
+                keys[j + 1] = keys[j];
+                j--;
+                budget--;
+            }
+            keys[j + 1] = k;
+        }
+        if (budget < 0) Array.Sort(keys, 0, n, DrawKeyComparer.Instance);
+        for (var i = 0; i < n; i++)
+        {
+            _drawList[i] = keys[i].Renderer;
+            keys[i].Renderer = null!;
+        }
+    }
+
+    private void DrawUI(Transform t, float alpha, bool layerRoot, bool clipping = false, Rect clip = default)
     {
         var go = t.gameObject;
         if (!go.activeSelf) return;
@@ -209,22 +278,25 @@ public sealed class GameEngine
         if (group != null) alpha *= group.alpha;
         if (alpha <= 0) return;
         var g = go.GetComponent<Graphic>();
-        if (g != null && g.enabled)
+        // What a mask hides entirely is not sent to the backend at all (long scrolled lists).
+        if (g != null && g.enabled && (!clipping || g.rectTransform.WorldRect().Overlaps(clip)))
         {
             _ctx.Alpha = alpha;
             g.Render(_ctx);
         }
         var mask = go.GetComponent<RectMask2D>();
-        var clipped = mask != null && mask.enabled && t is RectTransform;
-        if (clipped)
+        var masks = mask != null && mask.enabled && t is RectTransform;
+        if (masks)
         {
             var wr = ((RectTransform)t).WorldRect();
+            clip = clipping ? Rect.Intersect(clip, wr) : wr;
+            clipping = true;
             var a = _ctx.Map.ToScreen(new System.Numerics.Vector2(wr.xMin, wr.yMax));
             var b = _ctx.Map.ToScreen(new System.Numerics.Vector2(wr.xMax, wr.yMin));
             _ctx.Renderer.PushClip(new Rect(a.X, a.Y, b.X - a.X, b.Y - a.Y));
         }
-        for (var i = 0; i < t.childCount; i++) DrawUI(t.GetChild(i), alpha, false);
-        if (clipped) _ctx.Renderer.PopClip();
+        for (var i = 0; i < t.childCount; i++) DrawUI(t.GetChild(i), alpha, false, clipping, clip);
+        if (masks) _ctx.Renderer.PopClip();
     }
 
     /// <summary>Step 7: end-of-frame waits, screen capture, destroys, scene loads.</summary>
@@ -338,6 +410,7 @@ public sealed class GameEngine
             case Renderer r:
                 r.RegistrationSerial = ++_serial;
                 _renderers.Add(r);
+                _drawListStale = true;
                 break;
             case Canvas cv:
                 cv.RegistrationSerial = ++_serial;
@@ -356,7 +429,10 @@ public sealed class GameEngine
     {
         switch (c)
         {
-            case Renderer r: _renderers.Remove(r); break;
+            case Renderer r:
+                _renderers.Remove(r);
+                _drawListStale = true;
+                break;
             case Canvas cv: _canvases.Remove(cv); break;
             case Camera cam: _cameras.Remove(cam); break;
             case Collider2D col: Physics.Remove(col); break;

@@ -2,7 +2,9 @@ namespace Wuffle.Engine.Core;
 
 /// <summary>
 /// A list that may change while it is walked: removals leave a hole that is closed after the
-/// walk, additions are walked in the same pass. No allocation in steady state.
+/// walk, additions are kept for later. Only components whose Start has run are handed out, so
+/// one enabled in the middle of a pass first takes part after its Start, in the next frame.
+/// No allocation in steady state.
 /// </summary>
 internal sealed class CallList<T> where T : class
 {
@@ -14,11 +16,19 @@ internal sealed class CallList<T> where T : class
 
     public T? this[int index] => _items[index];
 
+    /// <summary>The item at an index when it is live and started; false for holes.</summary>
+    public bool TryGet(int index, out T item)
+    {
+        var x = _items[index];
+        item = x!;
+        return x != null && ((Component)(object)x).Started;
+    }
+
     public void Add(T item) => _items.Add(item);
 
     public void Remove(T item)
     {
-        var i = _items.IndexOf(item);
+        var i = IndexOf(item);
         if (i < 0) return;
         if (_walking > 0)
         {
@@ -26,6 +36,14 @@ internal sealed class CallList<T> where T : class
             _holes = true;
         }
         else _items.RemoveAt(i);
+    }
+
+    // By reference: the engine objects' equality treats every destroyed object as null.
+    private int IndexOf(T item)
+    {
+        for (var i = 0; i < _items.Count; i++)
+            if (ReferenceEquals(_items[i], item)) return i;
+        return -1;
     }
 
     public void BeginWalk() => _walking++;

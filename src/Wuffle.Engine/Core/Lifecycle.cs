@@ -7,6 +7,7 @@ internal sealed class Lifecycle
     private readonly List<Component> _pendingStart = new(64);
     private readonly List<Component> _startBatch = new(64);
     private readonly List<Component> _scratch = new(64);
+    private readonly Stack<List<Component>> _snapshots = new();
 
     public readonly CallList<IUpdatable> Updates = new();
     public readonly CallList<IFixedUpdatable> FixedUpdates = new();
@@ -28,21 +29,32 @@ internal sealed class Lifecycle
 
     public void OnHierarchyActiveChanged(GameObject go, bool active)
     {
-        // The hooks may change the tree, so walk a snapshot.
-        var list = new List<Component>();
-        Collect(go, list, onlyActiveSelf: true);
-        foreach (var c in list)
+        // The hooks may change the tree (and toggle more objects), so walk a snapshot of our own.
+        var list = _snapshots.Count > 0 ? _snapshots.Pop() : new List<Component>(16);
+        try
         {
-            if (c.IsDestroyed) continue;
-            if (active)
+            // The object itself is collected whatever its own flag: deactivating it is the change.
+            for (var i = 0; i < go.Components.Count; i++) list.Add(go.Components[i]);
+            for (var i = 0; i < go.transform.childCount; i++) Collect(go.transform.GetChild(i).gameObject, list, onlyActiveSelf: true);
+            for (var i = 0; i < list.Count; i++)
             {
-                Wake(c);
-                if (c.IsActiveAndEnabled) Enable(c);
+                var c = list[i];
+                if (c.IsDestroyed) continue;
+                if (active)
+                {
+                    Wake(c);
+                    if (c.IsActiveAndEnabled) Enable(c);
+                }
+                else
+                {
+                    Disable(c);
+                }
             }
-            else
-            {
-                Disable(c);
-            }
+        }
+        finally
+        {
+            list.Clear();
+            _snapshots.Push(list);
         }
         if (!active) _engine.Sequences.StopAllUnder(go);
     }
@@ -92,12 +104,23 @@ internal sealed class Lifecycle
             _startBatch.Clear();
             _startBatch.AddRange(_pendingStart);
             _pendingStart.Clear();
-            for (var i = 0; i < _startBatch.Count; i++)
+            var i = 0;
+            try
             {
-                var c = _startBatch[i];
-                if (c.Started || c.IsDestroyed || !c.IsActiveAndEnabled) continue;
-                c.Started = true;
-                c.Start();
+                for (; i < _startBatch.Count; i++)
+                {
+                    var c = _startBatch[i];
+                    if (c.Started || c.IsDestroyed || !c.IsActiveAndEnabled) continue;
+                    c.Started = true;
+                    c.Start();
+                }
+            }
+            finally
+            {
+                // A Start that throws must not cost the rest of the batch theirs: without a
+                // Start a component never takes part in a frame.
+                for (i++; i < _startBatch.Count; i++)
+                    if (!_pendingStart.Contains(_startBatch[i])) _pendingStart.Add(_startBatch[i]);
             }
         }
         _startBatch.Clear();

@@ -38,7 +38,7 @@ public sealed class InputSystem
     /// <summary>Whether the key went down this frame.</summary>
     public bool GetKeyDown(Key key) => _keys[(int)key];
 
-    /// <summary>True while a press that began on an interface element is held, or the pointer is over one.</summary>
+    /// <summary>Whether the pointer is over an interface element that takes hits.</summary>
     public bool IsPointerOverUI() => RaycastUI(mousePosition, out _) != null;
 
     internal void Process()
@@ -82,6 +82,7 @@ public sealed class InputSystem
         _data.delta = pos - _last;
         _data.position = pos;
         _last = pos;
+        if (moved) _data.pointerEnter = Raycast(pos, out _);
         if (!_data.dragging && Vector2.Distance(pos, _data.pressPosition) >= dragThreshold)
         {
             _data.dragging = true;
@@ -95,13 +96,12 @@ public sealed class InputSystem
     {
         _data.delta = pos - _last;
         _data.position = pos;
+        var now = Raycast(pos, out _);
+        _data.pointerEnter = now;
         if (_upTarget != null) Send<IPointerUpHandler>(_upTarget, static (h, d) => h.OnPointerUp(d));
         if (_data.dragging && _dragTarget != null) Send<IEndDragHandler>(_dragTarget, static (h, d) => h.OnEndDrag(d));
-        if (!_data.dragging && _clickTarget != null)
-        {
-            var now = Raycast(pos, out _);
-            if (Find<IPointerClickHandler>(now) == _clickTarget) Send<IPointerClickHandler>(_clickTarget, static (h, d) => h.OnPointerClick(d));
-        }
+        if (!_data.dragging && _clickTarget != null && Find<IPointerClickHandler>(now) == _clickTarget)
+            Send<IPointerClickHandler>(_clickTarget, static (h, d) => h.OnPointerClick(d));
         _data.dragging = false;
         _downTarget = _upTarget = _clickTarget = _dragTarget = null;
     }

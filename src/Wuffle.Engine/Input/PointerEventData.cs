@@ -17,7 +17,7 @@ public sealed class PointerEventData
     /// <summary>The object that was hit when the pointer went down.</summary>
     public GameObject? pointerPressRaycast { get; internal set; }
 
-    /// <summary>The object currently under the pointer.</summary>
+    /// <summary>The object under the pointer: at the press, as a held pointer moves, and at the release.</summary>
     public GameObject? pointerEnter { get; internal set; }
 
     public bool dragging { get; internal set; }

@@ -1,47 +1,80 @@
 using System.Numerics;
-using Wuffle.Engine.Core;
 
 namespace Wuffle.Engine.Physics;
 
 /// <summary>
 /// The colliders of the running scenes. Point tests on demand; on each physics step, pairs in
 /// which one side is a trigger and one side moves with a rigidbody are tested, and the
-/// objects are told when such a pair starts or stops overlapping.
+/// objects are told when such a pair starts or stops overlapping. A collider that is disabled
+/// or destroyed ends its overlaps, and the other side is told of the exit.
 /// </summary>
 public sealed class Physics2D
 {
+    private readonly struct Pair
+    {
+        public Pair(Collider2D a, Collider2D b)
+        {
+            A = a;
+            B = b;
+        }
+
+        public readonly Collider2D A, B;
+    }
+
     private readonly List<Collider2D> _colliders = new(64);
-    private HashSet<long> _touching = new();
-    private HashSet<long> _next = new();
-    private readonly Dictionary<int, Collider2D> _byId = new();
-    private readonly List<long> _ended = new(8);
+    private readonly Dictionary<long, Pair> _touching = new();
+    private readonly HashSet<long> _now = new();
+    private readonly List<Pair> _entered = new(8);
+    private readonly List<Pair> _exited = new(8);
+    private readonly List<long> _scratchKeys = new(8);
+    private readonly List<long> _scratchRemove = new(8);
+    private readonly HashSet<long> _unannounced = new();
+    private readonly List<Pair> _deferredExits = new(4);
+    private Rigidbody2D?[] _bodies = new Rigidbody2D?[64];
+    private Vector4[] _bounds = new Vector4[64];
     private int _nextId;
+    private int _removing;
+    private bool _stepping;
 
     internal void Add(Collider2D c)
     {
         c.PhysicsId = ++_nextId;
         _colliders.Add(c);
-        _byId[c.PhysicsId] = c;
     }
 
     internal void Remove(Collider2D c)
     {
-        _colliders.Remove(c);
-        _byId.Remove(c.PhysicsId);
-        // A collider that goes away ends its overlaps, as an exit.
-        _ended.Clear();
-        foreach (var key in _touching)
+        var i = IndexOf(c);
+        if (i >= 0) _colliders.RemoveAt(i);
+        if (_touching.Count == 0) return;
+        // Collected first: an exit handler may switch off further colliders.
+        var keys = _removing > 0 ? new List<long>(2) : _scratchRemove;
+        keys.Clear();
+        foreach (var (key, pair) in _touching)
+            if (ReferenceEquals(pair.A, c) || ReferenceEquals(pair.B, c)) keys.Add(key);
+        _removing++;
+        try
         {
-            var (a, b) = Split(key);
-            if (a == c.PhysicsId || b == c.PhysicsId) _ended.Add(key);
+            for (var k = 0; k < keys.Count; k++)
+            {
+                if (!_touching.Remove(keys[k], out var pair)) continue;
+                var other = ReferenceEquals(pair.A, c) ? pair.B : pair.A;
+                // A pair that started this step and was never announced ends unannounced.
+                if (_unannounced.Remove(keys[k])) continue;
+                // While a step announces its pairs, exits wait until every enter is out.
+                if (_stepping) _deferredExits.Add(new Pair(other, c));
+                else Notify(other, c, enter: false);
+            }
         }
-        foreach (var key in _ended)
-        {
-            _touching.Remove(key);
-            var (a, b) = Split(key);
-            var other = a == c.PhysicsId ? b : a;
-            if (_byId.TryGetValue(other, out var o)) Notify(o, c, enter: false);
-        }
+        finally { _removing--; }
+        keys.Clear();
+    }
+
+    private int IndexOf(Collider2D c)
+    {
+        for (var i = 0; i < _colliders.Count; i++)
+            if (ReferenceEquals(_colliders[i], c)) return i;
+        return -1;
     }
 
     /// <summary>The first active collider that contains a world point, or null.</summary>
@@ -61,43 +94,85 @@ public sealed class Physics2D
 
     internal void Step()
     {
-        _next.Clear();
+        _now.Clear();
+        _entered.Clear();
+        _exited.Clear();
         var n = _colliders.Count;
+        // Each collider's body and world bounds once per step, not once per pair.
+        if (_bodies.Length < n)
+        {
+            _bodies = new Rigidbody2D?[Math.Max(n, _bodies.Length * 2)];
+            _bounds = new Vector4[_bodies.Length];
+        }
+        for (var i = 0; i < n; i++)
+        {
+            _bodies[i] = _colliders[i].attachedRigidbody;
+            _bounds[i] = Bounds(_colliders[i]);
+        }
         for (var i = 0; i < n; i++)
         {
             var a = _colliders[i];
-            var ra = a.attachedRigidbody;
+            var ra = _bodies[i];
+            var ba = _bounds[i];
             for (var j = i + 1; j < n; j++)
             {
                 var b = _colliders[j];
                 if (!a.isTrigger && !b.isTrigger) continue;
-                var rb = b.attachedRigidbody;
-                if (ra == null && rb == null) continue;
-                if (ra != null && ra == rb) continue;
-                if (Overlaps(a, b)) _next.Add(Key(a.PhysicsId, b.PhysicsId));
+                var rb = _bodies[j];
+                if (ra is null && rb is null) continue;
+                if (ra is not null && ReferenceEquals(ra, rb)) continue;
+                var bb = _bounds[j];
+                if (ba.X > bb.Z || bb.X > ba.Z || ba.Y > bb.W || bb.Y > ba.W) continue;
+                if (!Overlaps(a, b)) continue;
+                var key = Key(a.PhysicsId, b.PhysicsId);
+                _now.Add(key);
+                if (!_touching.ContainsKey(key))
+                {
+                    var pair = new Pair(a, b);
+                    _touching.Add(key, pair);
+                    _entered.Add(pair);
+                }
             }
         }
-        foreach (var key in _next)
+        Array.Clear(_bodies, 0, n);
+        if (_touching.Count > _now.Count)
         {
-            if (_touching.Contains(key)) continue;
-            var (ia, ib) = Split(key);
-            if (_byId.TryGetValue(ia, out var a) && _byId.TryGetValue(ib, out var b))
-            {
-                Notify(a, b, true);
-                Notify(b, a, true);
-            }
+            _scratchKeys.Clear();
+            foreach (var (key, _) in _touching)
+                if (!_now.Contains(key)) _scratchKeys.Add(key);
+            for (var k = 0; k < _scratchKeys.Count; k++)
+                if (_touching.Remove(_scratchKeys[k], out var pair)) _exited.Add(pair);
+            _scratchKeys.Clear();
         }
-        foreach (var key in _touching)
+
+        // The sets are settled before any handler runs, so handlers may switch colliders off.
+        _stepping = true;
+        try
         {
-            if (_next.Contains(key)) continue;
-            var (ia, ib) = Split(key);
-            if (_byId.TryGetValue(ia, out var a) && _byId.TryGetValue(ib, out var b))
+            for (var k = 0; k < _entered.Count; k++) _unannounced.Add(Key(_entered[k].A.PhysicsId, _entered[k].B.PhysicsId));
+            for (var k = 0; k < _exited.Count; k++)
             {
-                Notify(a, b, false);
-                Notify(b, a, false);
+                var p = _exited[k];
+                Notify(p.A, p.B, false);
+                Notify(p.B, p.A, false);
             }
+            for (var k = 0; k < _entered.Count; k++)
+            {
+                var p = _entered[k];
+                if (!_unannounced.Remove(Key(p.A.PhysicsId, p.B.PhysicsId))) continue;
+                Notify(p.A, p.B, true);
+                Notify(p.B, p.A, true);
+            }
+            for (var k = 0; k < _deferredExits.Count; k++) Notify(_deferredExits[k].A, _deferredExits[k].B, false);
         }
-        (_touching, _next) = (_next, _touching);
+        finally
+        {
+            _stepping = false;
+            _unannounced.Clear();
+            _deferredExits.Clear();
+            _entered.Clear();
+            _exited.Clear();
+        }
     }
 
     private static void Notify(Collider2D self, Collider2D other, bool enter)
@@ -112,9 +187,23 @@ public sealed class Physics2D
         }
     }
 
-    private static long Key(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
+    /// <summary>World bounds as (min x, min y, max x, max y).</summary>
+    private static Vector4 Bounds(Collider2D c)
+    {
+        Span<Vector2> pts = stackalloc Vector2[PolygonCollider2D.MaxPoints];
+        if (!c.WorldPolygon(pts, out var count, out var center, out var r))
+            return new Vector4(center.X - r, center.Y - r, center.X + r, center.Y + r);
+        var min = pts[0];
+        var max = pts[0];
+        for (var i = 1; i < count; i++)
+        {
+            min = Vector2.Min(min, pts[i]);
+            max = Vector2.Max(max, pts[i]);
+        }
+        return new Vector4(min.X, min.Y, max.X, max.Y);
+    }
 
-    private static (int, int) Split(long key) => ((int)(key >> 32), (int)(key & 0xffffffff));
+    private static long Key(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
 
     /// <summary>Whether two colliders overlap (separating axes; circles exact).</summary>
     public static bool Overlaps(Collider2D a, Collider2D b)
@@ -156,14 +245,21 @@ public sealed class Physics2D
 
     private static bool CirclePoly(Vector2 c, float r, ReadOnlySpan<Vector2> poly)
     {
-        // Inside the polygon, or within r of one of its edges.
+        // Inside the polygon (either winding), or within r of one of its edges.
+        var sign = 0;
         var inside = true;
         for (var i = 0; i < poly.Length; i++)
         {
             var p0 = poly[i];
             var p1 = poly[(i + 1) % poly.Length];
             var e = p1 - p0;
-            if (e.X * (c.Y - p0.Y) - e.Y * (c.X - p0.X) < 0) inside = false;
+            var cross = e.X * (c.Y - p0.Y) - e.Y * (c.X - p0.X);
+            var s = cross > 0 ? 1 : cross < 0 ? -1 : 0;
+            if (s != 0)
+            {
+                if (sign == 0) sign = s;
+                else if (s != sign) inside = false;
+            }
             var t = Math.Clamp(Vector2.Dot(c - p0, e) / MathF.Max(e.LengthSquared(), 1e-12f), 0f, 1f);
             if (Vector2.DistanceSquared(p0 + e * t, c) <= r * r) return true;
         }

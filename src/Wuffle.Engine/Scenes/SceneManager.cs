@@ -55,7 +55,14 @@ public sealed class SceneManager
         var old = ActiveScene;
         if (old != null)
         {
-            for (var i = old.RootObjects.Count - 1; i >= 0; i--) _engine.DestroyImmediate(old.RootObjects[i]);
+            // Destroy hooks may take other roots away (or keep them), so go by what is left.
+            var roots = old.RootObjects;
+            while (roots.Count > 0)
+            {
+                var last = roots[roots.Count - 1];
+                if (last.IsDestroyed) old.RemoveRoot(last);
+                else _engine.DestroyImmediate(last);
+            }
             old.isLoaded = false;
         }
         var (name, build) = _builds[index];

@@ -6,16 +6,17 @@ namespace Wuffle.Engine.Sequences;
 /// <summary>A running timed sequence. Yield it from another sequence to wait for it to end.</summary>
 public sealed class Coroutine : YieldInstruction
 {
-    internal Coroutine(Behaviour owner, IEnumerator routine)
+    internal Coroutine(Behaviour owner, IEnumerator? routine)
     {
         Owner = owner;
-        Stack.Push(routine);
+        if (routine != null) Stack.Push(routine);
+        else IsDone = true;
     }
 
     internal Behaviour Owner { get; }
     internal readonly Stack<IEnumerator> Stack = new(2);
     internal WaitKind Wait;
-    internal float WaitUntilTime;
+    internal double WaitUntilTime;
     internal int ReadyFrame;
     internal long ReadyStep;
     internal Func<bool>? Condition;

@@ -53,7 +53,8 @@ public sealed class ShakeTween : Tween
     protected override void Apply(float eased)
     {
         if (_points.Length == 0) return;
-        var segs = _points.Length - 1;
+        // From the origin through every point, the last of which is the origin again.
+        var segs = _points.Length;
         var pos = Math.Clamp(eased, 0f, 1f) * segs;
         var i = Math.Min((int)pos, segs - 1);
         var from = i == 0 ? Vector3.Zero : _points[i - 1];

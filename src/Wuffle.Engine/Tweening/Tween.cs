@@ -33,6 +33,9 @@ public abstract class Tween
     private Action? _onComplete, _onUpdate, _onStart;
     private float _delayLeft;
 
+    /// <summary>The frame in which the tween was registered (its first pass then advances it by nothing).</summary>
+    internal int AddedFrame = -1;
+
     public Tween SetDelay(float seconds)
     {
         Delay = seconds;
@@ -136,22 +139,23 @@ public abstract class Tween
         if (_delayLeft > 0)
         {
             _delayLeft -= dt;
-            if (_delayLeft > 0) return;
-            dt = -_delayLeft;
+            if (_delayLeft > (float)Timing.EngineTime.Tolerance) return;
+            dt = MathF.Max(0, -_delayLeft);
             _delayLeft = 0;
         }
         if (!_begun) BeginOnce();
         Elapsed += dt;
         while (true)
         {
-            if (Duration <= 0 || Elapsed >= Duration)
+            // Elapsed sums float frame steps; 1/60 s never adds up to exactly one second.
+            if (Duration <= 0 || Elapsed + (float)Timing.EngineTime.Tolerance >= Duration)
             {
                 var forward = LoopType != LoopType.Yoyo || _loopsDone % 2 == 0;
                 _loopsDone++;
                 if (Loops < 0 || _loopsDone < Loops)
                 {
                     if (Duration <= 0) { Apply(forward ? 1 : 0); _onUpdate?.Invoke(); return; }
-                    Elapsed -= Duration;
+                    Elapsed = MathF.Max(0, Elapsed - Duration);
                     continue;
                 }
                 Apply(forward ? 1f : 0f);

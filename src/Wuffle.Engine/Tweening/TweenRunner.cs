@@ -1,3 +1,5 @@
+using Wuffle.Engine.Timing;
+
 namespace Wuffle.Engine.Tweening;
 
 /// <summary>Advances the tweens of one engine, once a frame after the update pass.</summary>
@@ -5,6 +7,9 @@ public sealed class TweenRunner
 {
     private readonly List<Tween> _tweens = new(64);
     private int _walking;
+
+    /// <summary>The engine's clock, so a tween made during a frame skips the time that passed before it.</summary>
+    internal EngineTime? Clock { get; set; }
 
     /// <summary>The ease a new tween gets when none is set.</summary>
     public Ease DefaultEase { get; set; } = Ease.OutQuad;
@@ -15,6 +20,7 @@ public sealed class TweenRunner
     /// <summary>Registers a tween; it starts on the next pass.</summary>
     public T Add<T>(T tween) where T : Tween
     {
+        tween.AddedFrame = Clock?.frameCount ?? -1;
         _tweens.Add(tween);
         return tween;
     }
@@ -51,7 +57,10 @@ public sealed class TweenRunner
     public bool IsTweening(object target)
     {
         for (var i = 0; i < _tweens.Count; i++)
-            if (_tweens[i].IsActive && ReferenceEquals(_tweens[i].Target, target)) return true;
+        {
+            var t = _tweens[i];
+            if (t.IsActive && ReferenceEquals(t.Target, target) && !t.TargetGone) return true;
+        }
         return false;
     }
 
@@ -62,10 +71,24 @@ public sealed class TweenRunner
 
     internal void Update(float scaled, float unscaled)
     {
+        var frame = Clock?.frameCount ?? -2;
         _walking++;
-        var n = _tweens.Count;
-        for (var i = 0; i < n; i++) _tweens[i].Step(scaled, unscaled);
-        _walking--;
-        if (_walking == 0) _tweens.RemoveAll(static t => !t.IsActive);
+        try
+        {
+            // Tweens made during this walk (in a completion) first move in the next one.
+            var n = _tweens.Count;
+            for (var i = 0; i < n; i++)
+            {
+                var t = _tweens[i];
+                // One made earlier in this frame started at this frame's time: it has had no time yet.
+                if (t.AddedFrame == frame) t.Step(0f, 0f);
+                else t.Step(scaled, unscaled);
+            }
+        }
+        finally
+        {
+            _walking--;
+            if (_walking == 0) _tweens.RemoveAll(static t => !t.IsActive);
+        }
     }
 }

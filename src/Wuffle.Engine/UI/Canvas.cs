@@ -50,6 +50,17 @@ public sealed class Canvas : Behaviour
         }
     }
 
+    /// <summary>The canvas whose layer an interface element belongs to (the nearest one drawing its own layer).</summary>
+    public static Canvas? LayerOf(Transform t)
+    {
+        for (Transform? p = t; p != null; p = p.parent)
+        {
+            var c = p.gameObject.GetComponent<Canvas>();
+            if (c != null && c.IsLayer) return c;
+        }
+        return null;
+    }
+
     /// <summary>Screen pixels (origin bottom left, y up) to canvas units.</summary>
     public Vector2 ScreenToCanvas(Vector2 screen) =>
         new((screen.X - Engine.Screen.width * 0.5f) / scaleFactor, (screen.Y - Engine.Screen.height * 0.5f) / scaleFactor);

@@ -26,18 +26,7 @@ public abstract class Graphic : Behaviour
     public RectTransform rectTransform => (RectTransform)transform;
 
     /// <summary>The canvas whose layer this graphic belongs to.</summary>
-    public Canvas? canvas
-    {
-        get
-        {
-            for (var t = transform; t != null; t = t.parent)
-            {
-                var c = t.gameObject.GetComponent<Canvas>();
-                if (c != null && c.IsLayer) return c;
-            }
-            return null;
-        }
-    }
+    public Canvas? canvas => Canvas.LayerOf(transform);
 
     /// <summary>Marks cached geometry (text layout, effects) for rebuilding.</summary>
     public virtual void SetVerticesDirty() { }

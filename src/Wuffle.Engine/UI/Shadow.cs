@@ -8,6 +8,7 @@ public class Shadow : BaseMeshEffect
 {
     private Color _effectColor = new(0, 0, 0, 0.5f);
     private Vector2 _effectDistance = new(1, -1);
+    private readonly List<UIVertex> _scratch = new(32);
 
     public Color effectColor
     {
@@ -45,7 +46,8 @@ public class Shadow : BaseMeshEffect
     public override void ModifyMesh(VertexHelper vh)
     {
         if (!IsActive()) return;
-        var list = new List<UIVertex>(vh.currentVertCount * 2);
+        // Kept between rebuilds: a fading label is laid out again every frame.
+        var list = _scratch;
         vh.GetUIVertexStream(list);
         ApplyShadow(list, effectColor, 0, list.Count, effectDistance.X, effectDistance.Y);
         vh.Clear();

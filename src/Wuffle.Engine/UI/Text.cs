@@ -15,6 +15,7 @@ public sealed class Text : Graphic
     private readonly List<BaseMeshEffect> _effects = new(2);
     private readonly List<Color> _colorStack = new(2);
     private readonly List<float> _lineWidths = new(4);
+    private VertexHelper? _vertexHelper;
     private string _text = "";
     private FontChain? _font;
     private int _fontSize = 40;
@@ -77,9 +78,15 @@ public sealed class Text : Graphic
         get
         {
             var sb = new System.Text.StringBuilder(_text.Length);
+            var depth = 0;
             for (var i = 0; i < _text.Length; i++)
             {
-                if (supportRichText && _text[i] == '<' && TryTag(_text, i, out var len, out _, out _)) { i += len - 1; continue; }
+                if (supportRichText && _text[i] == '<' && TryTag(_text, i, out var len, out var open, out _) && (open != 0 || depth > 0))
+                {
+                    depth += open == 1 ? 1 : open == 0 ? -1 : 0;
+                    i += len - 1;
+                    continue;
+                }
                 sb.Append(_text[i]);
             }
             return sb.ToString();
@@ -97,7 +104,7 @@ public sealed class Text : Graphic
         gameObject.GetComponents(_effects);
         if (_effects.Count > 0)
         {
-            var vh = new VertexHelper(_glyphs);
+            var vh = _vertexHelper ??= new VertexHelper(_glyphs);
             for (var i = 0; i < _effects.Count; i++)
                 if (_effects[i].IsActive()) _effects[i].ModifyMesh(vh);
         }
@@ -127,10 +134,11 @@ public sealed class Text : Graphic
         for (var i = 0; i < _text.Length; i++)
         {
             var ch = _text[i];
-            if (supportRichText && ch == '<' && TryTag(_text, i, out var tagLen, out var open, out var tagColor))
+            // A closing tag with no span open is text, as typed.
+            if (supportRichText && ch == '<' && TryTag(_text, i, out var tagLen, out var open, out var tagColor) && (open != 0 || _colorStack.Count > 0))
             {
                 if (open == 1) { _colorStack.Add(current); current = tagColor; current.a *= color.a; }
-                else if (open == 0 && _colorStack.Count > 0) { current = _colorStack[^1]; _colorStack.RemoveAt(_colorStack.Count - 1); }
+                else if (open == 0) { current = _colorStack[^1]; _colorStack.RemoveAt(_colorStack.Count - 1); }
                 i += tagLen - 1;
                 continue;
             }
@@ -240,17 +248,26 @@ public sealed class Text : Graphic
         var f = _font ?? Engine.DefaultFont;
         if (f == null) return;
         var m = transform.localToWorldMatrix;
-        var scale = new Vector2(m.M11, m.M12).Length() * ctx.Map.PixelsPerUnit;
-        var rot = -MathF.Atan2(m.M12, m.M11) * Mathf.Rad2Deg;
-        for (var i = 0; i < _glyphs.Count; i++)
+        var map = ctx.Map;
+        var renderer = ctx.Renderer;
+        var alpha = ctx.Alpha;
+        var ppu = map.PixelsPerUnit;
+        var scale = new Vector2(m.M11, m.M12).Length() * ppu;
+        var rot = m.M12 == 0 && m.M11 > 0 ? 0f : -MathF.Atan2(m.M12, m.M11) * Mathf.Rad2Deg;
+        // The glyphs lie in the text's plane: screen = origin + x * xAxis + y * yAxis.
+        var origin = map.ToScreen(new Vector3(m.M41, m.M42, m.M43));
+        var xAxis = new Vector2(m.M11, -m.M12) * ppu;
+        var yAxis = new Vector2(m.M21, -m.M22) * ppu;
+        var glyphs = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_glyphs);
+        for (var i = 0; i < glyphs.Length; i++)
         {
-            var g = _glyphs[i];
+            ref readonly var g = ref glyphs[i];
             if (g.codepoint == ' ') continue;
             var c = g.color;
-            c.a *= ctx.Alpha;
+            c.a *= alpha;
             if (c.a <= 0) continue;
-            var p = ctx.Map.ToScreen(Vector3.Transform(g.position, m));
-            ctx.Renderer.DrawGlyph(f, g.codepoint, p, g.size * scale, rot, c);
+            var p = origin + xAxis * g.position.X + yAxis * g.position.Y;
+            renderer.DrawGlyph(f, g.codepoint, p, g.size * scale, rot, c);
         }
     }
 }

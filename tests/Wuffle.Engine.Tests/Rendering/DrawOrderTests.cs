@@ -1,0 +1,81 @@
+using System.Numerics;
+using Wuffle.Engine.Rendering;
+using Wuffle.Engine.UI;
+
+namespace Wuffle.Engine.Tests.Rendering;
+
+public class DrawOrderTests
+{
+    private sealed class Mark : Renderer
+    {
+        public override void Render(RenderContext ctx) => Engine.Get<HookLog>().Add(name);
+    }
+
+    private sealed class MarkGraphic : Graphic
+    {
+        public override void Render(RenderContext ctx) => Engine.Get<HookLog>().Add(name);
+    }
+
+    private static string Drawn(TestWorld w)
+    {
+        w.Log.Clear();
+        w.StepFrame();
+        return string.Join(" ", w.Log.Lines);
+    }
+
+    [Fact]
+    public void World_pieces_draw_by_order_then_depth_then_age_and_resort_as_they_move()
+    {
+        using var w = new TestWorld();
+        w.AddCamera();
+        Mark Piece(string name, int order, float z)
+        {
+            var m = w.Add<Mark>(name);
+            m.sortingOrder = order;
+            m.transform.position = new Vector3(0, 0, z);
+            return m;
+        }
+        var a = Piece("a", 0, 1);
+        Piece("b", 0, -1);
+        var c = Piece("c", 1, -5);
+        Piece("d", 0, -1);
+        Assert.Equal("b d a c", Drawn(w));
+
+        // A piece that walks down the board (z = -y) comes in front of those it passes.
+        a.transform.position = new Vector3(0, 0, -3);
+        c.sortingOrder = -1;
+        Assert.Equal("c a b d", Drawn(w));
+
+        c.visible = false;
+        w.Add<Mark>("e");
+        Assert.Equal("a b d e", Drawn(w));
+
+        var rng = new Random(7);
+        var all = new List<Mark>();
+        for (var i = 0; i < 300; i++) all.Add(Piece($"p{i}", 0, rng.Next(1000)));
+        Drawn(w);
+        var order = w.Log.Lines.Where(n => n.StartsWith('p')).Select(n => all.Find(m => m.name == n)!.transform.position.Z).ToList();
+        Assert.Equal(order.OrderBy(z => z), order);
+    }
+
+    [Fact]
+    public void Canvases_draw_over_the_world_by_their_order_with_children_after_parents()
+    {
+        using var w = new TestWorld();
+        w.AddCamera();
+        w.Add<Mark>("world");
+        var top = w.AddCanvas(sortingOrder: 2);
+        var bottom = w.AddCanvas(sortingOrder: 1);
+        foreach (var (canvas, prefix) in new[] { (top, "top"), (bottom, "bottom") })
+        {
+            var panel = w.AddRect($"{prefix}-panel", canvas.transform, Vector2.Zero, new Vector2(10, 10));
+            panel.gameObject.AddComponent<MarkGraphic>();
+            w.AddRect($"{prefix}-label", panel, Vector2.Zero, new Vector2(10, 10)).gameObject.AddComponent<MarkGraphic>();
+        }
+        Assert.Equal("world bottom-panel bottom-label top-panel top-label", Drawn(w));
+
+        top.transform.GetChild(0).gameObject.SetActive(false);
+        bottom.gameObject.AddComponent<CanvasGroup>().alpha = 0f;
+        Assert.Equal("world", Drawn(w));
+    }
+}

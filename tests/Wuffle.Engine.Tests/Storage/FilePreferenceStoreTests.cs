@@ -1,0 +1,133 @@
+using Wuffle.Engine.Hosting;
+using Wuffle.Engine.Services;
+using Wuffle.Engine.Storage;
+
+namespace Wuffle.Engine.Tests.Storage;
+
+public sealed class FilePreferenceStoreTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("wuffle-prefs-").FullName;
+    private readonly MemoryLog _log = new();
+    private readonly ManualWallClock _clock = new(new DateTime(2026, 12, 1, 12, 0, 0, DateTimeKind.Utc));
+
+    private FilePreferenceStore Open() => new(_dir, _log, _clock);
+
+    private string MainFile => Path.Combine(_dir, FilePreferenceStore.FileName);
+    private string BackupFile => Path.Combine(_dir, FilePreferenceStore.BackupName);
+
+    public void Dispose()
+    {
+        if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(_dir, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        Directory.Delete(_dir, true);
+    }
+
+    [Fact]
+    public void Values_keep_their_kind_across_a_save_and_a_new_store()
+    {
+        var store = Open();
+        store.SetInt("Money", 42);
+        store.SetFloat("Volume", 1f);
+        store.SetFloat("Tiny", 1.5e-7f);
+        store.SetString("Name", "Rex \"the\" 犬\n");
+        store.SetInt("Gone", 1);
+        store.DeleteKey("Gone");
+        store.Save();
+
+        var again = Open();
+        Assert.Equal(42, again.GetInt("Money"));
+        Assert.Equal(0f, again.GetFloat("Money"));
+        Assert.Equal(1f, again.GetFloat("Volume"));
+        Assert.Equal(1.5e-7f, again.GetFloat("Tiny"));
+        Assert.Equal(0, again.GetInt("Volume"));
+        Assert.Equal("Rex \"the\" 犬\n", again.GetString("Name"));
+        Assert.False(again.HasKey("Gone"));
+    }
+
+    [Fact]
+    public void A_change_reaches_the_file_in_the_background_shortly_after_and_the_old_file_becomes_the_backup()
+    {
+        var store = Open();
+        store.SetInt("Level", 1);
+        store.Save();
+        using var host = new HeadlessHost(new HeadlessOptions { Prefs = store, Clock = _clock, Step = 0.1f });
+
+        store.SetInt("Level", 2);
+        host.StepFrames(2);
+        Assert.Contains("\"Level\":1", File.ReadAllText(MainFile));
+
+        host.StepFrames(2);
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (!store.IsFlushed && waited.Elapsed < TimeSpan.FromSeconds(10)) Thread.Sleep(5);
+        Assert.True(store.IsFlushed);
+        Assert.Contains("\"Level\":2", File.ReadAllText(MainFile));
+        Assert.Contains("\"Level\":1", File.ReadAllText(BackupFile));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void An_unparsable_file_is_set_aside_and_the_store_starts_from_the_backup(bool backupExists)
+    {
+        if (backupExists) File.WriteAllText(BackupFile, "{\"Money\":7}");
+        File.WriteAllText(MainFile, "{\"Money\":12");
+
+        var store = Open();
+
+        Assert.Equal(backupExists ? 7 : 0, store.GetInt("Money"));
+        Assert.False(File.Exists(MainFile));
+        var aside = Assert.Single(Directory.GetFiles(_dir, "prefs.unreadable-*.json"));
+        Assert.Equal("{\"Money\":12", File.ReadAllText(aside));
+        Assert.True(_log.Contains("could not be parsed"));
+
+        store.SetInt("Money", 8);
+        store.Save();
+        Assert.Equal(8, Open().GetInt("Money"));
+    }
+
+    [Fact]
+    public void A_missing_file_falls_back_to_the_backup()
+    {
+        File.WriteAllText(BackupFile, "{\"Money\":5}");
+        Assert.Equal(5, Open().GetInt("Money"));
+    }
+
+    [Fact]
+    public void A_write_that_fails_is_logged_once_and_play_goes_on_until_writing_works_again()
+    {
+        var store = Open();
+        // A folder where the temporary file must go stops every write, whoever runs the test.
+        Directory.CreateDirectory(MainFile + ".tmp");
+        store.SetInt("Money", 1);
+        store.Save();
+        store.SetInt("Money", 2);
+        store.Save();
+
+        Assert.Equal(2, store.GetInt("Money"));
+        Assert.Single(_log.Lines, l => l.StartsWith("E ", StringComparison.Ordinal) && l.Contains("could not be written"));
+
+        Directory.Delete(MainFile + ".tmp");
+        store.SetInt("Money", 3);
+        store.Save();
+        Assert.Equal(3, Open().GetInt("Money"));
+    }
+
+    [ChmodFact]
+    public void A_read_only_folder_is_logged_and_play_goes_on()
+    {
+        var store = Open();
+        store.SetInt("Money", 1);
+        store.Save();
+        if (OperatingSystem.IsWindows()) return;
+        File.SetUnixFileMode(_dir, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+        using var host = new HeadlessHost(new HeadlessOptions { Prefs = store, Clock = _clock, Step = 0.1f });
+
+        store.SetInt("Money", 2);
+        host.StepFrames(5);
+        store.Save();
+        host.Engine.NotifyQuit();
+
+        Assert.Equal(2, store.GetInt("Money"));
+        Assert.True(_log.Contains("could not be written"));
+        Assert.Contains("\"Money\":1", File.ReadAllText(MainFile));
+    }
+}
