@@ -21,6 +21,9 @@ internal sealed record DesktopOptions
 
     public bool AdsEnabled { get; init; } = true;
 
+    /// <summary>Write the art contact sheet to this PNG and quit, instead of playing.</summary>
+    public string? Gallery { get; init; }
+
     public bool ShowHelp { get; init; }
 }
 
@@ -30,6 +33,7 @@ internal static class CommandLine
     public const string Usage =
         "usage: Wuffle [--data-dir DIR] [--dev] [--window WIDTHxHEIGHT] [--fullscreen]\n" +
         "              [--frames N] [--screenshot FILE] [--seed N] [--ads on|off]\n" +
+        "              [--gallery FILE]\n" +
         "  --data-dir DIR     keep the save and settings in DIR\n" +
         "  --dev              development run (also WUFFLE_DEV=1)\n" +
         "  --window WxH       window size, 540x960 unless told\n" +
@@ -37,7 +41,8 @@ internal static class CommandLine
         "  --frames N         quit after N frames, saving as on quit\n" +
         "  --screenshot FILE  with --frames: write the last frame as PNG\n" +
         "  --seed N           seed of the random numbers (from the clock unless told)\n" +
-        "  --ads on|off       whether rewarded videos can load\n";
+        "  --ads on|off       whether rewarded videos can load\n" +
+        "  --gallery FILE     write a contact sheet of all the art as PNG, then quit\n";
 
     /// <summary>
     /// Parses the arguments; <paramref name="devEnvironment"/> is the value of WUFFLE_DEV.
@@ -112,6 +117,13 @@ internal static class CommandLine
                     if (!ulong.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var seed))
                         return Fail(out error, $"--seed needs a whole number, not '{v}'.");
                     o = o with { Seed = seed };
+                    break;
+                }
+                case "--gallery":
+                {
+                    var v = Value();
+                    if (string.IsNullOrWhiteSpace(v)) return Fail(out error, "--gallery needs a file name.");
+                    o = o with { Gallery = v };
                     break;
                 }
                 case "--ads":

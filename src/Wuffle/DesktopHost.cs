@@ -78,6 +78,8 @@ internal sealed class DesktopHost
             $"sound {(audio.IsDeviceReady ? "on" : "off")}{(_options.Dev ? ", development run" : "")}."));
 
         GameBootstrap.Install(engine, new GameOptions { Dev = _options.Dev, AdsEnabled = _options.AdsEnabled });
+        if (engine.TryGet<Wuffle.Game.Art.ArtLibrary>() is { } art) renderer.Preload.Start(art.Pages);
+        if (_options.Gallery != null) return GallerySheet.Write(engine, renderer, _options.Gallery, _log) ? 0 : 1;
 
         var result = Loop(window, engine, renderer, capture);
         engine.NotifyQuit();

@@ -83,10 +83,16 @@ internal static class Mipmaps
 internal static class GpuUpload
 {
     /// <summary>RGBA (4 bytes a pixel) or grey and alpha (2 bytes), rows from the top.</summary>
-    public static unsafe Texture2D WithMipmaps(ReadOnlySpan<byte> pixels, int width, int height, PixelFormat format)
+    public static Texture2D WithMipmaps(ReadOnlySpan<byte> pixels, int width, int height, PixelFormat format)
     {
         var channels = format == PixelFormat.UncompressedGrayAlpha ? 2 : 4;
         var all = Mipmaps.Build(pixels, width, height, channels, out var levels);
+        return WithChain(all, levels, width, height, format);
+    }
+
+    /// <summary>Uploads a mipmap chain made beforehand (see <see cref="Mipmaps.Build"/>).</summary>
+    public static unsafe Texture2D WithChain(byte[] all, int levels, int width, int height, PixelFormat format)
+    {
         Texture2D texture;
         fixed (byte* p = all)
         {

@@ -39,6 +39,9 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         _log = log;
     }
 
+    /// <summary>Pages read ahead of their first use, if the host started any.</summary>
+    public TexturePreload Preload { get; } = new();
+
     /// <summary>Where the frame goes; the host sets it before each frame.</summary>
     public GameView View { get; set; }
 
@@ -250,8 +253,13 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         if (texture.BackendHandle is GpuTexture gpu) return gpu;
         gpu = new GpuTexture();
         texture.BackendHandle = gpu;
-        var rgba = PixelsOf(texture, out var w, out var h);
-        if (rgba != null) gpu.Image = GpuUpload.WithMipmaps(rgba, w, h, PixelFormat.UncompressedR8G8B8A8);
+        var ready = Preload.Take(texture);
+        if (ready != null) gpu.Image = GpuUpload.WithChain(ready.Chain, ready.Levels, ready.Width, ready.Height, PixelFormat.UncompressedR8G8B8A8);
+        else
+        {
+            var rgba = PixelsOf(texture, out var w, out var h);
+            if (rgba != null) gpu.Image = GpuUpload.WithMipmaps(rgba, w, h, PixelFormat.UncompressedR8G8B8A8);
+        }
         if (gpu.Image.Id == 0)
         {
             gpu.Failed = true;

@@ -4,8 +4,8 @@ using SkiaSharp;
 namespace Wuffle.ArtGen;
 
 /// <summary>
-/// Packs the sprites into 2048-pixel pages (tallest first, on shelves, 2 px apart with their
-/// edge pixels repeated so filtering never bleeds a neighbour in) and writes the pages as PNG
+/// Packs the sprites into 2048-pixel pages (tallest first, on shelves, 2 px of clear space
+/// around each so filtering never bleeds a neighbour in) and writes the pages as PNG
 /// with one manifest, atlas.json, that names every sprite, alias and rig.
 /// </summary>
 public static class AtlasWriter
@@ -106,22 +106,12 @@ public static class AtlasWriter
         Console.WriteLine($"{book.Sprites.Count} sprites, {book.Aliases.Count} aliases, {book.Rigs.Count} rigs on {pages.Count} pages -> {folder}");
     }
 
-    /// <summary>Copies a bitmap into the page and repeats its border pixels into the padding.</summary>
+    /// <summary>Copies a bitmap into the page; the padding around it stays transparent.</summary>
     private static void Blit(SKBitmap page, SKBitmap src, int ox, int oy)
     {
-        var w = src.Width;
-        var h = src.Height;
-        for (var yy = -Pad; yy < h + Pad; yy++)
-        {
-            var sy = Math.Clamp(yy, 0, h - 1);
-            for (var xx = -Pad; xx < w + Pad; xx++)
-            {
-                var sx = Math.Clamp(xx, 0, w - 1);
-                var c = src.GetPixel(sx, sy);
-                // The padding copies only the colour; its alpha stays 0 so nothing shows there.
-                if (xx < 0 || yy < 0 || xx >= w || yy >= h) c = c.WithAlpha(0);
-                page.SetPixel(ox + xx, oy + yy, c);
-            }
-        }
+        using var canvas = new SKCanvas(page);
+        using var paint = new SKPaint { BlendMode = SKBlendMode.Src };
+        using var image = SKImage.FromBitmap(src);
+        canvas.DrawImage(image, ox, oy, new SKSamplingOptions(SKFilterMode.Nearest), paint);
     }
 }

@@ -18,7 +18,12 @@ public sealed class ArtLibrary
     private readonly Dictionary<string, RigData> _rigs = new(StringComparer.Ordinal);
     private readonly Dictionary<string, ObjectTemplate> _templates = new(StringComparer.Ordinal);
 
+    private readonly List<Texture> _pages = new();
+
     private ArtLibrary() { }
+
+    /// <summary>The atlas pages, for a host that wants to read them ahead of their first use.</summary>
+    public IReadOnlyList<Texture> Pages => _pages;
 
     public int SpriteCount => _sprites.Count;
     public int RigCount => _rigs.Count;
@@ -39,7 +44,7 @@ public sealed class ArtLibrary
         using var doc = JsonDocument.Parse(File.ReadAllText(path));
         var root = doc.RootElement;
         var dir = Path.GetDirectoryName(path)!;
-        var pages = new List<Texture>();
+        var pages = lib._pages;
         foreach (var p in root.GetProperty("pages").EnumerateArray())
         {
             var file = p.GetProperty("file").GetString()!;

@@ -17,7 +17,7 @@ public static class GallerySceneBuilder
     private const int DogColumns = 4;
 
     /// <summary>The sheet's size in world units for a number of dogs (the host sizes its picture by it).</summary>
-    public static Vector2 SheetSize(int dogs) => new(DogColumns * (4 * Cell + 0.6f) + 0.6f, Rows(dogs) * DogRow + 3 * DogRow + 11f);
+    public static Vector2 SheetSize(int dogs) => new(DogColumns * (4 * Cell + 0.6f) + 0.6f, Rows(dogs) * DogRow + 2 * DogRow + 9.5f);
 
     private static int Rows(int dogs) => (dogs + DogColumns - 1) / DogColumns;
 
@@ -78,8 +78,8 @@ public static class GallerySceneBuilder
         Label("Interface", 0.6f + 2 * Cell, yi);
         var icons = new[]
         {
-            "UI/Icon_Shop", "UI/Icon_Album", "UI/Icon_Options", "UI/Icon_SpeedUp", "UI/Icon_SwitchStage", "UI/Icon_Music_On",
-            "UI/Icon_Music_Off", "UI/Icon_Sound_On", "UI/Icon_Sound_Off", "UI/Icon_Close", "UI/Icon_Share", "UI/Icon_Lock",
+            "UI/Icon_Shop", "UI/Icon_Album", "UI/Icon_Options", "UI/Icon_SpeedUp", "UI/Icon_SwitchStage", "UI/Icon_MusicOn",
+            "UI/Icon_MusicOff", "UI/Icon_SoundOn", "UI/Icon_SoundOff", "UI/Icon_Close", "UI/Icon_Share", "UI/Icon_Lock",
             "UI/Coin", "UI/Badge_2X", "UI/Badge_5X", "UI/Star_Filled", "UI/Star_Empty", "UI/Button_Green", "UI/Button_Orange", "UI/Button_Violet",
         };
         var ix = 0.6f + 0.5f * Cell;
@@ -100,6 +100,7 @@ public static class GallerySceneBuilder
             var s = scene.Engine.Resources.Load<Sprite>("Share/" + bg);
             if (s != null) Picture(root, s, sx, ys - 1.6f, false, 2f);
             sx += 2.1f;
+            if (sx > size.X - 1f) { sx = 0.6f + 0.8f; ys -= 2.4f; }
         }
     }
 

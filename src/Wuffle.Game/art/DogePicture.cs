@@ -1,0 +1,33 @@
+using Wuffle.Game.Framework;
+using Wuffle.Game.Save;
+using Wuffle.Game.Tables;
+
+namespace Wuffle.Game.Art;
+
+/// <summary>
+/// The picture of a dog in the shop and the album: in colour once the player has owned it in
+/// this stage, else its slate silhouette, a teaser of the shape still to come.
+/// </summary>
+public static class DogePicture
+{
+    public const string SilhouetteFolder = "DogeSilhouette";
+
+    /// <summary>The colour picture or the silhouette of a dog.</summary>
+    public static Sprite? For(string id, bool owned)
+    {
+        var name = TableStation.Load<DogeTable>().Name(id);
+        if (name.Length == 0) return null;
+        return owned
+            ? ResourceStation.LoadAsset<Sprite>(eSourceDirectory.DogeSprite, name)
+            : GameApp.Engine.Resources.Load<Sprite>(SilhouetteFolder + "/" + name);
+    }
+
+    /// <summary>Shows a dog on an image as the current stage's owner sees it.</summary>
+    public static void Apply(Image image, string id)
+    {
+        var owned = PlayerDataSystem.Instance.IsHaveDoge(id);
+        image.sprite = For(id, owned);
+        image.silhouette = false;
+        image.color = Color.white;
+    }
+}
