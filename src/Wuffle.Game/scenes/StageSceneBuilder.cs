@@ -1,31 +1,102 @@
+using Wuffle.Game.Art;
+using Wuffle.Game.Board;
+using Wuffle.Game.Economy;
 using Wuffle.Game.Framework;
+using Wuffle.Game.Track;
+using Wuffle.Game.Tutorial;
 using Wuffle.Game.UI;
 
 namespace Wuffle.Game.Scenes;
 
-/// <summary>Builds a stage scene (both stages share it, each with its theme).</summary>
-public static class StageSceneBuilder
+/// <summary>
+/// Builds a stage scene (both stages share it, each with its theme): what an editor would lay
+/// out, with every field that comes from the scene filled and every dialog parked.
+/// </summary>
+public static partial class StageSceneBuilder
 {
+    /// <summary>The board's centre in the infield.</summary>
+    public static readonly Vector3 BoardRootPos = new(0, 0.15f, 0);
+
+    /// <summary>Where the finish line crosses the right straight.</summary>
+    public const float FinishLineY = 0.25f;
+
+    public const float TrackHalfWidth = 0.9f;
+
     public static void Build(Scene scene, int stage)
     {
+        var engine = scene.Engine;
+        var art = engine.TryGet<ArtLibrary>();
         var theme = StageTheme.For(stage);
         var cam = SceneKit.MainCamera(scene, theme.Sky, DpiData.CameraSize());
         scene.CreateObject("UpdateSystem").AddComponent<UpdateSystem>();
+        scene.CreateObject("UIStation").AddComponent<UIStation>();
 
-        var track = scene.CreateObject("Track");
-        var renderer = track.AddComponent<TrackPlaceholderRenderer>();
-        renderer.Theme = theme;
+        BuildBackground(scene, stage, theme, art);
 
-        var canvas = SceneKit.Canvas(scene, "Canvas", 0, DpiData.ScreenSize());
-        SceneKit.Label(canvas.transform, "TextStage", "Stage " + stage, 96, theme.Label, new Vector2(0, 820), new Vector2(900, 140));
-        var dispatch = SceneKit.Label(canvas.transform, "TextDispatch", "", 44, theme.Label.WithAlpha(0.8f), new Vector2(0, 0), new Vector2(700, 80));
+        var canvas = SceneKit.Canvas(scene, "CanvasMain", 0, DpiData.ScreenSize());
+        var dialogs = SceneKit.Canvas(scene, "CanvasPopup", 10, DpiData.ScreenSize());
+        var blocker = SceneKit.Canvas(scene, "CanvasBlock", 20, DpiData.ScreenSize());
 
         var dpi = scene.CreateObject("DpiSystem").AddComponent<DpiSystem>();
         dpi.MainCamera = cam;
         dpi.CanvasScalersAll.Add(canvas.GetComponent<CanvasScaler>());
-        dpi.SetupDpi();
+        dpi.CanvasScalersAll.Add(dialogs.GetComponent<CanvasScaler>());
+        dpi.CanvasScalersAll.Add(blocker.GetComponent<CanvasScaler>());
 
-        var placeholder = scene.CreateObject("StagePlaceholder").AddComponent<StagePlaceholder>();
-        placeholder.TextDispatch = dispatch;
+        BuildMainScreen(scene, canvas, theme, art);
+        dpi.RectTransformMoney = scene.FindFirst<ValueSystem>()?.TextMoney?.rectTransform;
+        BuildTrack(scene, stage, canvas, art);
+        BuildBoard(scene, stage, art);
+        BuildDialogs(dialogs, art);
+
+        var game = scene.CreateObject("GameSystem");
+        game.AddComponent<TutorialSystem>();
+        var gs = game.AddComponent<GameSystem>();
+        gs.RectTransformBigDamnBlock = FullScreen(blocker.transform, "BigDamnBlock", new Color(0, 0, 0, 0), true);
+    }
+
+    private static void BuildBackground(Scene scene, int stage, StageTheme theme, ArtLibrary? art)
+    {
+        var bg = art?.Sprite($"Stage{stage}/Background");
+        var go = scene.CreateObject("Background");
+        go.transform.localPosition = new Vector3(0, 0, 5);
+        if (bg != null)
+        {
+            var r = go.AddComponent<SpriteRenderer>();
+            r.sprite = bg;
+            r.sortingOrder = -100;
+        }
+        else
+        {
+            var r = go.AddComponent<TrackPlaceholderRenderer>();
+            r.Theme = theme;
+            r.sortingOrder = -100;
+        }
+    }
+
+    internal static RectTransform Rect(Transform parent, string name, Vector2 pos, Vector2 size)
+    {
+        var go = new GameObject(name, parent, ui: true);
+        var rt = go.rectTransform!;
+        rt.anchoredPosition = pos;
+        rt.sizeDelta = size;
+        return rt;
+    }
+
+    internal static Image Img(Transform parent, string name, Vector2 pos, Vector2 size, Sprite? sprite, Color color, bool raycast = false)
+    {
+        var rt = Rect(parent, name, pos, size);
+        var img = rt.gameObject.AddComponent<Image>();
+        img.sprite = sprite;
+        img.color = color;
+        img.raycastTarget = raycast;
+        img.preserveAspect = sprite != null;
+        return img;
+    }
+
+    internal static RectTransform FullScreen(Transform parent, string name, Color color, bool raycast)
+    {
+        var img = Img(parent, name, Vector2.Zero, new Vector2(4000, 4000), null, color, raycast);
+        return img.rectTransform;
     }
 }

@@ -61,12 +61,12 @@ public class StartupTests
     }
 
     [Fact]
-    public void The_stage_placeholder_takes_dispatcher_calls()
+    public void The_stage_controller_takes_dispatcher_calls()
     {
         using var game = new GameTestHost();
         game.StepUntilScene(SceneIndex.Stage1);
         game.StepFrames(10);
-        var probe = game.Engine.FindFirst<StagePlaceholder>()!;
-        Assert.InRange(probe.Calls, 9, 10);
+        var controller = game.Engine.FindFirst<Wuffle.Game.Economy.GameSystem>()!;
+        Assert.Contains(controller, Wuffle.Game.Framework.UpdateSystem.Instance.UpdateMonos);
     }
 }

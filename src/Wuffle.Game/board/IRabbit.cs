@@ -1,0 +1,9 @@
+namespace Wuffle.Game.Board;
+
+/// <summary>What the box spawner needs of the lure rabbit: whether it runs, and waking it.</summary>
+public interface IRabbit
+{
+    bool IsEnable();
+
+    void ActiveRabbit();
+}

@@ -1,0 +1,198 @@
+using System.Collections;
+using Wuffle.Game.Board;
+using Wuffle.Game.Framework;
+using Wuffle.Game.Save;
+using Wuffle.Game.Services;
+using Wuffle.Game.Tables;
+using Wuffle.Game.Track;
+using Wuffle.Game.UI;
+
+namespace Wuffle.Game.Economy;
+
+/// <summary>
+/// Level, experience, money and income of the stage being played, shown on the main screen
+/// and written through to the save. All money passes through <see cref="MoneyAdd"/>.
+/// </summary>
+public sealed class ValueSystem : SingletonMono<ValueSystem>
+{
+    public static readonly int LEVLE_2 = 2;
+    public static readonly int LEVLE_3 = 3;
+    public static readonly int LEVLE_10 = 10;
+    public static readonly int LEVLE_12 = 12;
+    public static readonly int LEVLE_13 = 13;
+
+    // Above this the display jumps: a count-up tween between such sums would lose its digits in floats.
+    private const long ShowJumpFrom = 9222372036854775808;
+
+    private int level = 1;
+    private long exp;
+    private long money;
+    private long showmoney;
+    private long moneypersec;
+
+    public Text? TextLevel { get; set; }
+    public ValueBar? SliderExp { get; set; }
+    public Text? TextMoney { get; set; }
+    public Text? TextMoneyPerSec { get; set; }
+    public ObjectTemplate? PrefabParticleExp { get; set; }
+    public RectTransform? RectTransformExpFlyTarget { get; set; }
+
+    private Action? EventMoneyOnChange;
+
+    public void AddEventMoneyOnChange(Action listener) => EventMoneyOnChange += listener;
+
+    public void RemoveEventMoneyOnChange(Action listener) => EventMoneyOnChange -= listener;
+
+    private static PlayerDataSystem Data => PlayerDataSystem.Instance;
+
+    private static int Requirement(int lv) => TableStation.Load<ExpTable>().Exp(lv.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
+    public int Level
+    {
+        get => level;
+        set
+        {
+            level = Math.Min(value, GameSystem.MaxLevel);
+            Data.SetLevel(level);
+            if (TextLevel != null) TextLevel.text = level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            if (SliderExp != null) SliderExp.maxValue = Requirement(level);
+        }
+    }
+
+    public long Exp
+    {
+        get => exp;
+        set
+        {
+            exp = value;
+            Data.SetExp(exp);
+            var need = Requirement(level);
+            // A level without a requirement would level up for ever.
+            if (need > 0 && exp >= need) LevelUp();
+        }
+    }
+
+    public long Money
+    {
+        get => money;
+        set
+        {
+            money = value == GameSystem.MaxMoeny ? GameSystem.MaxMoeny - 1 : value;
+            Data.SetMoney(money);
+            EventMoneyOnChange?.Invoke();
+            if (ShowMoney >= money || money >= ShowJumpFrom)
+            {
+                ShowMoney = money;
+                return;
+            }
+            Engine.Tweens.To(() => ShowMoney, v => ShowMoney = v, money, 0.5f);
+        }
+    }
+
+    public void MoneyAdd(long param)
+    {
+        long sum;
+        try
+        {
+            sum = checked(money + param);
+        }
+        catch (OverflowException)
+        {
+            sum = GameSystem.MaxMoeny - 1;
+        }
+        Money = sum;
+    }
+
+    public long ShowMoney
+    {
+        get => showmoney;
+        set
+        {
+            showmoney = value;
+            if (TextMoney != null) TextMoney.text = UsefullMethod.MoneyString4Digit(value);
+        }
+    }
+
+    public long MoneyPerSec
+    {
+        get => moneypersec;
+        set
+        {
+            moneypersec = value;
+            if (TextMoneyPerSec != null) TextMoneyPerSec.text = UsefullMethod.MoneyString4Digit(value) + "/s";
+        }
+    }
+
+    public void AwakeValue()
+    {
+        level = Data.GetLevel();
+        Level = level;
+        Exp = Data.GetExp();
+        ShowMoney = Data.GetMoney();
+        Money = Data.GetMoney();
+        MoneyPerSec = 0;
+        if (SliderExp != null) SliderExp.value = exp;
+    }
+
+    public void AddExp(long add, Vector3 clonePos)
+    {
+        Exp = Exp + add;
+        if (PrefabParticleExp == null || RectTransformExpFlyTarget == null)
+        {
+            if (SliderExp != null) SliderExp.value = exp;
+            return;
+        }
+        var particle = Engine.Instantiate(PrefabParticleExp);
+        particle.transform.position = clonePos;
+        particle.transform.MoveTo(UISystem.WorldOf(RectTransformExpFlyTarget), 0.5f).OnComplete(() =>
+        {
+            if (SliderExp != null)
+            {
+                var bar = SliderExp;
+                Engine.Tweens.To(() => bar.value, v => bar.value = v, exp, 0.25f);
+            }
+            StartCoroutine(DestroyLater(particle, 0.5f));
+        });
+    }
+
+    private IEnumerator DestroyLater(GameObject go, float seconds)
+    {
+        yield return new WaitForSeconds(seconds);
+        Destroy(go);
+    }
+
+    private void LevelUp()
+    {
+        if (level > GameSystem.MaxLevel - 1) return;
+        Exp = exp - Requirement(level);
+        Level = level + 1;
+        var l = level;
+        if (l >= LEVLE_2 && l <= LEVLE_12) PlaceSystem.Instance.AddPlace();
+        if (l >= LEVLE_2 && l <= LEVLE_10) FootPrintGroup.Instance.AddOnePlace();
+        if (l == LEVLE_3) GameSystem.Instance.OpenDragTip();
+        long reward = 0;
+        if (l >= LEVLE_13)
+        {
+            var table = TableStation.Load<DogeTable>();
+            var stage = GameSystem.NowStage;
+            var best = table.Level(Data.GetMaxDogeID());
+            var low = table.LevelToID(stage, best - 4);
+            reward = 2 * table.BaseCost(low) + l * 100000L + 200000L;
+        }
+        StartCoroutine(ShowWhenNewDogeOpen(l, reward));
+        AnalyticsSystem.LevelUp(l);
+    }
+
+    // The level-up celebration never covers the new-dog celebration; it waits for it to close.
+    private IEnumerator ShowWhenNewDogeOpen(int l, long reward)
+    {
+        var newDoge = UIStation.Canvas<TipsNewDoge>();
+        if (newDoge is { IsOpen: true })
+        {
+            while (newDoge != null && newDoge.IsOpen) yield return null;
+        }
+        var tips = UIStation.Canvas<TipsLevelUp>();
+        if (tips != null) tips.Show(l, reward);
+        else if (reward > 0) MoneyAdd(reward);
+    }
+}

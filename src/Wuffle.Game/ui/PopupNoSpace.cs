@@ -1,0 +1,14 @@
+using Wuffle.Game.Services;
+
+namespace Wuffle.Game.UI;
+
+/// <summary>Tells the player the board is full.</summary>
+public sealed class PopupNoSpace : PopupBase
+{
+    // The board being full is not the player's mistake, so closing sounds like a yes.
+    public override void ClickClose()
+    {
+        GameServices.Sound?.PlaySound(SoundName.ButtonYes);
+        Close();
+    }
+}
