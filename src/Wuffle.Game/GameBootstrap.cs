@@ -16,9 +16,12 @@ public static class GameBootstrap
         engine.Scenes.Register(SceneIndex.Stage2, "Stage2", s => StageSceneBuilder.Build(s, 2));
         engine.Scenes.Register(GallerySceneBuilder.BuildIndex, "Gallery", GallerySceneBuilder.Build);
         engine.DefaultFont = GameFonts.For(PlayerPrefsSystem.NowLanguage);
+        var started = engine.Clock.MonotonicSeconds;
         var art = ArtLibrary.Load(engine.Resources, engine.Log);
         art.Install(engine.Resources);
         engine.Set(art);
+        engine.Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"Art: {art.SpriteCount} sprites, {art.RigCount} figures on {art.Pages.Count} pages ({art.TextureBytes / (1024 * 1024)} MB as textures), read in {(engine.Clock.MonotonicSeconds - started) * 1000:F0} ms."));
         engine.Scenes.LoadScene(SceneIndex.Boot);
     }
 }

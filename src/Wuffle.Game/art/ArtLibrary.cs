@@ -15,7 +15,11 @@ public sealed class ArtLibrary
 
     private readonly Dictionary<string, Sprite> _sprites = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> _aliases = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, JsonElement> _rigSources = new(StringComparer.Ordinal);
     private readonly Dictionary<string, RigData> _rigs = new(StringComparer.Ordinal);
+
+    // Figures are read from the manifest on first use: most of a run needs only a few of them.
+    private JsonDocument? _manifest;
     private readonly Dictionary<string, ObjectTemplate> _templates = new(StringComparer.Ordinal);
 
     private readonly List<Texture> _pages = new();
@@ -26,7 +30,7 @@ public sealed class ArtLibrary
     public IReadOnlyList<Texture> Pages => _pages;
 
     public int SpriteCount => _sprites.Count;
-    public int RigCount => _rigs.Count;
+    public int RigCount => _rigSources.Count;
 
     /// <summary>Bytes the atlas pages take once uploaded (RGBA).</summary>
     public long TextureBytes { get; private set; }
@@ -41,7 +45,8 @@ public sealed class ArtLibrary
             log.Error($"Art manifest {ManifestPath} is missing; the game draws without art.");
             return lib;
         }
-        using var doc = JsonDocument.Parse(File.ReadAllText(path));
+        var doc = JsonDocument.Parse(File.ReadAllBytes(path));
+        lib._manifest = doc;
         var root = doc.RootElement;
         var dir = Path.GetDirectoryName(path)!;
         var pages = lib._pages;
@@ -66,7 +71,7 @@ public sealed class ArtLibrary
         if (root.TryGetProperty("aliases", out var aliases))
             foreach (var a in aliases.EnumerateObject()) lib._aliases[a.Name] = a.Value.GetString()!;
         if (root.TryGetProperty("rigs", out var rigs))
-            foreach (var r in rigs.EnumerateObject()) lib._rigs[r.Name] = RigData.Read(r.Value);
+            foreach (var r in rigs.EnumerateObject()) lib._rigSources[r.Name] = r.Value;
         return lib;
     }
 
@@ -78,7 +83,12 @@ public sealed class ArtLibrary
         if (_aliases.TryGetValue(path, out var target)) path = target;
         if (_sprites.TryGetValue(path, out var sprite)) return sprite;
         if (_templates.TryGetValue(path, out var template)) return template;
-        if (!_rigs.TryGetValue(path, out var rig)) return null;
+        if (!_rigs.TryGetValue(path, out var rig))
+        {
+            if (!_rigSources.TryGetValue(path, out var source)) return null;
+            rig = RigData.Read(source);
+            _rigs[path] = rig;
+        }
         template = new ObjectTemplate(path, root => rig.Build(root, this));
         _templates[path] = template;
         return template;
@@ -90,5 +100,5 @@ public sealed class ArtLibrary
         return _sprites.TryGetValue(name, out var s) ? s : null;
     }
 
-    public bool Has(string path) => _aliases.ContainsKey(path) || _sprites.ContainsKey(path) || _rigs.ContainsKey(path);
+    public bool Has(string path) => _aliases.ContainsKey(path) || _sprites.ContainsKey(path) || _rigSources.ContainsKey(path);
 }

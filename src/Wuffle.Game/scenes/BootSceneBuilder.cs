@@ -11,6 +11,7 @@ public static class BootSceneBuilder
     {
         var engine = scene.Engine;
         if (MusicSystem.HasInstance) return MusicSystem.Instance;
+        var started = engine.Clock.MonotonicSeconds;
         var music = scene.CreateObject("MusicSystem").AddComponent<MusicSystem>();
         var sounds = new List<SoundData>();
         foreach (var name in Enum.GetValues<SoundName>())
@@ -26,6 +27,8 @@ public static class BootSceneBuilder
         }
         music.ListSound = sounds.ToArray();
         music.ListBGM = tracks.ToArray();
+        engine.Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"Sound: {sounds.Count} effects and {tracks.Count} tracks read in {(engine.Clock.MonotonicSeconds - started) * 1000:F0} ms."));
         return music;
     }
 

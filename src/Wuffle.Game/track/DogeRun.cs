@@ -96,7 +96,8 @@ public sealed class DogeRun : Behaviour, IUpdateMono, ISpeedObserver, IPointerCl
         {
             if (ArmatureDogeRun.defaultClip is { } clip) ArmatureDogeRun.Play(clip, 0);
             ArmatureDogeRun.timeScale = 2f;
-            ArmatureDogeRun.sortingOrder = table.Level(id);
+            // A figure's own bones use orders 0 to 9, so runners of different levels never interleave.
+            ArmatureDogeRun.sortingOrder = table.Level(id) * 10;
         }
         NowTrailColor = GameSystem.Instance.GetTrailColor();
         if (TrailRendererSpeedUpTaril != null)
