@@ -24,7 +24,7 @@ public interface IRenderer
     /// <summary>Draws a strip of triangles with a colour per vertex (trails).</summary>
     void DrawTriangleStrip(ReadOnlySpan<Vector2> points, ReadOnlySpan<Color> colors);
 
-    /// <summary>Draws one character with the first font of the chain that has it; returns the advance.</summary>
+    /// <summary>Draws one character with the first font of the chain that has it.</summary>
     void DrawGlyph(FontChain font, int codepoint, Vector2 topLeft, float sizePx, float rotationDegrees, Color color);
 
     /// <summary>Clips later drawing to a rectangle (nested clips intersect).</summary>
