@@ -81,9 +81,19 @@ internal sealed class DesktopHost
         if (engine.TryGet<Wuffle.Game.Art.ArtLibrary>() is { } art) renderer.Preload.Start(art.Pages);
         if (_options.Gallery != null) return GallerySheet.Write(engine, renderer, _options.Gallery, _log) ? 0 : 1;
 
+        // A session ending or Ctrl+C asks the game to quit the normal way, so it saves first.
+        using var term = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGTERM, c => QuitFromSignal(c, engine));
+        using var interrupt = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGINT, c => QuitFromSignal(c, engine));
         var result = Loop(window, engine, renderer, capture);
         engine.NotifyQuit();
         return result;
+    }
+
+    private void QuitFromSignal(System.Runtime.InteropServices.PosixSignalContext context, GameEngine engine)
+    {
+        context.Cancel = true;
+        _log.Info($"{context.Signal} received; quitting.");
+        engine.QuitRequested = true;
     }
 
     private int Loop(DesktopWindow window, GameEngine engine, RaylibRenderer renderer, RaylibScreenCapture capture)
