@@ -6,4 +6,9 @@ if (args.Contains("--alloc"))
     EngineAllocationCheck.Run();
     return;
 }
+if (args.Contains("--stage-alloc"))
+{
+    StageAllocationCheck.Run();
+    return;
+}
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

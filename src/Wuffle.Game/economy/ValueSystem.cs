@@ -13,7 +13,7 @@ namespace Wuffle.Game.Economy;
 /// Level, experience, money and income of the stage being played, shown on the main screen
 /// and written through to the save. All money passes through <see cref="MoneyAdd"/>.
 /// </summary>
-public sealed class ValueSystem : SingletonMono<ValueSystem>
+public sealed class ValueSystem : SingletonMono<ValueSystem>, IUpdatable
 {
     public static readonly int LEVLE_2 = 2;
     public static readonly int LEVLE_3 = 3;
@@ -29,6 +29,14 @@ public sealed class ValueSystem : SingletonMono<ValueSystem>
     private long money;
     private long showmoney;
     private long moneypersec;
+
+    // The count-up of the shown money after an income; driven here rather than by a tween,
+    // because a lap pays every fraction of a second and a tween would be made for each.
+    private const float CountUpTime = 0.5f;
+    private bool counting;
+    private long countFrom;
+    private long countTo;
+    private float countElapsed;
 
     public Text? TextLevel { get; set; }
     public ValueBar? SliderExp { get; set; }
@@ -82,10 +90,15 @@ public sealed class ValueSystem : SingletonMono<ValueSystem>
             EventMoneyOnChange?.Invoke();
             if (ShowMoney >= money || money >= ShowJumpFrom)
             {
+                // A count-up still running would carry the display back above the money spent.
+                counting = false;
                 ShowMoney = money;
                 return;
             }
-            Engine.Tweens.To(() => ShowMoney, v => ShowMoney = v, money, 0.5f);
+            counting = true;
+            countFrom = showmoney;
+            countTo = money;
+            countElapsed = 0;
         }
     }
 
@@ -109,7 +122,7 @@ public sealed class ValueSystem : SingletonMono<ValueSystem>
         set
         {
             showmoney = value;
-            if (TextMoney != null) TextMoney.text = UsefullMethod.MoneyString4Digit(value);
+            if (TextMoney != null) UsefullMethod.SetMoneyText(TextMoney, value);
         }
     }
 
@@ -119,8 +132,22 @@ public sealed class ValueSystem : SingletonMono<ValueSystem>
         set
         {
             moneypersec = value;
-            if (TextMoneyPerSec != null) TextMoneyPerSec.text = UsefullMethod.MoneyString4Digit(value) + "/s";
+            if (TextMoneyPerSec != null) UsefullMethod.SetMoneyText(TextMoneyPerSec, value, "/s");
         }
+    }
+
+    public void Update()
+    {
+        if (!counting) return;
+        countElapsed += Time.deltaTime;
+        if (countElapsed + 1e-5f >= CountUpTime)
+        {
+            counting = false;
+            ShowMoney = countTo;
+            return;
+        }
+        var eased = Easing.Evaluate(Engine.Tweens.DefaultEase, countElapsed / CountUpTime);
+        ShowMoney = countFrom + (long)((countTo - countFrom) * (double)eased);
     }
 
     public void AwakeValue()

@@ -41,6 +41,49 @@ public static class UsefullMethod
     private static string Format(long money, long unit, string format, string suffix) =>
         ((double)money / unit).ToString(format, Invariant) + suffix;
 
+    /// <summary>
+    /// Shows money on a label the way <see cref="MoneyString4Digit"/> writes it, making a new
+    /// string only when the shown text changes: a counter that counts up every frame mostly
+    /// repeats its text, and each new string would also lay the label out again.
+    /// </summary>
+    public static void SetMoneyText(Text label, long money, string suffix = "")
+    {
+        Span<char> buffer = stackalloc char[48];
+        if (!TryWriteMoney4Digit(money, buffer, out var n) || n + suffix.Length > buffer.Length)
+        {
+            label.text = MoneyString4Digit(money) + suffix;
+            return;
+        }
+        suffix.AsSpan().CopyTo(buffer[n..]);
+        var shown = buffer[..(n + suffix.Length)];
+        if (!shown.SequenceEqual(label.text)) label.text = new string(shown);
+    }
+
+    /// <summary>The text of <see cref="MoneyString4Digit"/>, written into a buffer.</summary>
+    public static bool TryWriteMoney4Digit(long money, Span<char> destination, out int written)
+    {
+        if (money < ONE_THOUSAND) return money.TryFormat(destination, out written, default, Invariant);
+        if (money < 10 * ONE_THOUSAND)
+        {
+            if (!TryFormat(money, ONE_THOUSAND, TDP_Format_4Digit_1, "", destination, out written)) return false;
+            destination[..written].Replace('.', ',');
+            return true;
+        }
+        if (money < ONE_MILLION) return TryFormat(money, ONE_THOUSAND, money < 100 * ONE_THOUSAND ? TDP_Format_4Digit_10 : TDP_Format_4Digit_100, NUMERAL_K, destination, out written);
+        if (money < ONE_BILLION) return TryFormat(money, ONE_MILLION, Decimals(money, ONE_MILLION), NUMERAL_M, destination, out written);
+        if (money < ONE_TRILLION) return TryFormat(money, ONE_BILLION, Decimals(money, ONE_BILLION), NUMERAL_B, destination, out written);
+        if (money < ONE_Quadrillion) return TryFormat(money, ONE_TRILLION, Decimals(money, ONE_TRILLION), NUMERAL_T, destination, out written);
+        return TryFormat(money, ONE_Quadrillion, Decimals(money, ONE_Quadrillion), NUMERAL_Q, destination, out written);
+    }
+
+    private static bool TryFormat(long money, long unit, string format, string suffix, Span<char> destination, out int written)
+    {
+        if (!((double)money / unit).TryFormat(destination, out written, format, Invariant)) return false;
+        if (!suffix.AsSpan().TryCopyTo(destination[written..])) return false;
+        written += suffix.Length;
+        return true;
+    }
+
     /// <summary>Minutes and seconds, two digits each below ten minutes ("02:30").</summary>
     public static string TimeString(int seconds)
     {

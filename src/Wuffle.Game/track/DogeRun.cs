@@ -131,19 +131,24 @@ public sealed class DogeRun : Behaviour, IUpdateMono, ISpeedObserver, IPointerCl
         ParticleSystemSmoke.Play();
     }
 
+    // A runner changes segment four times a lap; each segment's state is made once and reused.
+    private readonly IDogeRunState?[] states = new IDogeRunState?[6];
+
     public void SetState(DogeRunStateNow dogeRunStateNow)
     {
-        IDogeRunState? state = dogeRunStateNow switch
+        var i = (int)dogeRunStateNow;
+        if (i < 0 || i >= states.Length) return;
+        var state = states[i] ??= dogeRunStateNow switch
         {
             DogeRunStateNow.Idle => new DogeRunStateIdle(this),
             DogeRunStateNow.MoveIn => new DogeRunStateMoveIn(this),
             DogeRunStateNow.LineUp => new DogeRunStateLineUp(this),
             DogeRunStateNow.CircleUp => new DogeRunStateCircleUp(this),
             DogeRunStateNow.LineDown => new DogeRunStateLineDown(this),
-            DogeRunStateNow.CircleDown => new DogeRunStateCircleDown(this),
-            _ => null,
+            _ => new DogeRunStateCircleDown(this),
         };
-        if (state != null) DogeRunStateContext.SetState(state);
+        Now = dogeRunStateNow;
+        DogeRunStateContext.SetState(state);
     }
 
     public void MoveOut()
@@ -229,11 +234,11 @@ public sealed class DogeRun : Behaviour, IUpdateMono, ISpeedObserver, IPointerCl
     public void ShowGetProfit(long profit)
     {
         if (PrefabGetMoneyUI == null) return;
-        var go = Engine.Instantiate(PrefabGetMoneyUI, UISystem.Instance.RectTransformGetMoneyUIGroup);
+        var track = FootPrintGroup.Instance;
         // The label rises from the left edge of the track at the runner's height on screen.
-        var canvas = FootPrintGroup.Instance.RectTransformCanvasMain;
+        var canvas = track.RectTransformCanvasMain;
         var y = canvas != null ? UIPosition.WorldToUI(canvas, TransformDogeRun.position).Y : TransformDogeRun.position.Y;
-        go.GetComponent<GetMoneyUI>()?.SetData(profit, new Vector2(-440, y));
+        GetMoneyUI.Show(PrefabGetMoneyUI, track.MoneyLabels, profit, new Vector2(-440, y));
     }
 
     public void FixedUpdateDo() { }

@@ -10,7 +10,7 @@ namespace Wuffle.Game.Track;
 /// The track's lanes: how many dogs may run and how many do, drawn as footprints, with the
 /// counter, the gold gate and the 10% bonus once every lane of two or more is taken.
 /// </summary>
-public sealed class FootPrintGroup : SingletonMono<FootPrintGroup>
+public sealed class FootPrintGroup : SingletonMono<FootPrintGroup>, IUpdatable
 {
     public const int MaxHave = 10;
 
@@ -40,6 +40,16 @@ public sealed class FootPrintGroup : SingletonMono<FootPrintGroup>
     public int PlaceSet { get; private set; }
 
     private bool flashing;
+
+    /// <summary>Money labels that finished rising, to be shown again.</summary>
+    public GetMoneyUI.Pool MoneyLabels { get; } = new();
+
+    // The finish marker's pulse on each payout, driven here: a tween pair a lap would be
+    // made and thrown away every fraction of a second on a full track.
+    private int pulse;
+    private float pulseElapsed;
+    private float pulseHalf;
+    private Vector3 pulseFrom;
 
     private Sprite? HollowFoot => SpritesFootPrintState.Length > 0 ? SpritesFootPrintState[0] : null;
     private Sprite? FullFoot => SpritesFootPrintState.Length > 1 ? SpritesFootPrintState[1] : null;
@@ -199,9 +209,32 @@ public sealed class FootPrintGroup : SingletonMono<FootPrintGroup>
     {
         ParticleSystemMoney?.Play();
         if (TransformEnd == null) return;
-        var half = (ParticleSystemMoney?.duration ?? 0.5f) / 2f;
-        var end = TransformEnd;
-        end.ScaleTo(1.5f, half).OnComplete(() => end.ScaleTo(1f, half));
+        pulseHalf = (ParticleSystemMoney?.duration ?? 0.5f) / 2f;
+        pulseFrom = TransformEnd.localScale;
+        pulseElapsed = 0;
+        pulse = 1;
+    }
+
+    /// <summary>Whether the finish marker is still pulsing from a payout.</summary>
+    public bool IsEndPulsing => pulse != 0;
+
+    public void Update()
+    {
+        if (pulse == 0) return;
+        if (TransformEnd == null)
+        {
+            pulse = 0;
+            return;
+        }
+        pulseElapsed += Time.deltaTime;
+        var done = pulseHalf <= 0 || pulseElapsed + 1e-5f >= pulseHalf;
+        var t = done ? 1f : Easing.Evaluate(Engine.Tweens.DefaultEase, pulseElapsed / pulseHalf);
+        var to = pulse == 1 ? new Vector3(1.5f, 1.5f, 1.5f) : Vector3.One;
+        TransformEnd.localScale = Vector3.Lerp(pulseFrom, to, t);
+        if (!done) return;
+        pulseFrom = to;
+        pulseElapsed = 0;
+        pulse = pulse == 1 ? 2 : 0;
     }
 
     public bool IsFlashing => flashing;

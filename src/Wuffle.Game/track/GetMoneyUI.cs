@@ -1,14 +1,18 @@
-using System.Collections;
 using Wuffle.Game.Framework;
 using Wuffle.Game.UI;
 
 namespace Wuffle.Game.Track;
 
-/// <summary>The money a lap or a tap earned, rising and fading where it was earned.</summary>
-public sealed class GetMoneyUI : Behaviour
+/// <summary>
+/// The money a lap or a tap earned, rising and fading where it was earned. Labels are kept
+/// and shown again: with a full track one is paid out every fraction of a second.
+/// </summary>
+public sealed class GetMoneyUI : Behaviour, IUpdatable
 {
     public const float PlayMoveTime = 0.5f;
     public const float PlayFadeTime = 0.5f;
+
+    private enum Phase { Done, Wait, Rise, Fade }
 
     public RectTransform RectTransformThis => (RectTransform)transform;
     public Image? ImageIcon { get; set; }
@@ -17,35 +21,147 @@ public sealed class GetMoneyUI : Behaviour
 
     public float MoveAdd;
 
+    private Phase phase;
+    private int shownFrame;
+    private float elapsed;
+    private Vector2 riseFrom;
+    private Vector2 riseTo;
+    private float iconAlpha;
+    private float textAlpha;
+    private bool colorsKept;
+    private Color iconColor;
+    private Color textColor;
+    private Pool? home;
+
+    /// <summary>The labels of one stage that finished rising, and the texts of the sums they showed.</summary>
+    public sealed class Pool
+    {
+        private const int MaxTexts = 64;
+
+        internal readonly Stack<GetMoneyUI> Free = new();
+        private readonly Dictionary<long, string> texts = new();
+
+        public int FreeCount => Free.Count;
+
+        // The same few runners pay the same few sums over and over.
+        internal string TextOf(long profit)
+        {
+            if (texts.TryGetValue(profit, out var text)) return text;
+            if (texts.Count >= MaxTexts) texts.Clear();
+            return texts[profit] = UsefullMethod.MoneyString4Digit(profit);
+        }
+    }
+
     public static float MoveAddFor(long profit) =>
         profit >= 1_000_000_000_000 ? 200 : profit >= 1_000_000_000 ? 190 : profit >= 1_000_000 ? 170 : profit < 1000 ? 150 : 160;
 
+    /// <summary>A label from the free ones of this stage, or a new one from the template, showing the profit.</summary>
+    public static GetMoneyUI? Show(ObjectTemplate template, Pool pool, long profit, Vector2 spawnPos)
+    {
+        GetMoneyUI? label = null;
+        while (label == null && pool.Free.Count > 0)
+        {
+            var l = pool.Free.Pop();
+            if (!l.IsDestroyed) label = l;
+        }
+        if (label == null)
+        {
+            label = GameApp.Engine.Instantiate(template, UISystem.Instance.RectTransformGetMoneyUIGroup).GetComponent<GetMoneyUI>();
+            if (label == null) return null;
+        }
+        else
+        {
+            label.gameObject.SetActive(true);
+            // Drawn above the labels already rising, as a new one would be.
+            label.transform.SetAsLastSibling();
+        }
+        label.home = pool;
+        label.SetData(profit, spawnPos);
+        return label;
+    }
+
     public void SetData(long profit, Vector2 spawnPos)
     {
-        if (UISystem.Instance.RectTransformGetMoneyUIGroup is { } group) transform.SetParent(group, false);
+        if (UISystem.Instance.RectTransformGetMoneyUIGroup is { } group && transform.parent != group) transform.SetParent(group, false);
+        if (!colorsKept)
+        {
+            colorsKept = true;
+            iconColor = ImageIcon?.color ?? Color.white;
+            textColor = TextMoney?.color ?? Color.white;
+        }
+        if (ImageIcon != null) ImageIcon.color = iconColor;
         RectTransformThis.anchoredPosition = spawnPos;
         if (TextMoney != null)
         {
-            TextMoney.text = UsefullMethod.MoneyString4Digit(profit);
+            TextMoney.color = textColor;
+            TextMoney.text = home?.TextOf(profit) ?? UsefullMethod.MoneyString4Digit(profit);
             if (RectTransformTextMoney != null) RectTransformTextMoney.sizeDelta = new Vector2(TextMoney.preferredWidth, RectTransformTextMoney.sizeDelta.Y);
         }
         MoveAdd = MoveAddFor(profit);
-        StartCoroutine(Play());
+        phase = Phase.Wait;
+        shownFrame = Time.frameCount;
     }
 
-    private IEnumerator Play()
+    /// <summary>Whether the label is still rising or fading.</summary>
+    public bool IsPlaying => phase != Phase.Done;
+
+    public void Update()
     {
-        yield return null;
-        var width = RectTransformTextMoney?.rect.width ?? 0f;
-        var pos = RectTransformThis.anchoredPosition;
-        // A wide label at the right edge would leave the screen.
-        if (width > 95 && pos.X > 400) RectTransformThis.anchoredPosition = new Vector2(pos.X - (width - 95), pos.Y);
-        var target = RectTransformThis.anchoredPosition + new Vector2(0, MoveAdd);
-        RectTransformThis.AnchorPosTo(target, PlayMoveTime).OnComplete(() =>
+        switch (phase)
         {
-            ImageIcon?.FadeTo(0f, PlayFadeTime);
-            if (TextMoney != null) TextMoney.FadeTo(0f, PlayFadeTime).OnComplete(() => Destroy(gameObject));
-            else Destroy(gameObject);
-        });
+            case Phase.Wait:
+                // One frame for the label's layout, so its width is known.
+                if (Time.frameCount == shownFrame) return;
+                var width = RectTransformTextMoney?.rect.width ?? 0f;
+                var pos = RectTransformThis.anchoredPosition;
+                // A wide label at the right edge would leave the screen.
+                if (width > 95 && pos.X > 400) RectTransformThis.anchoredPosition = new Vector2(pos.X - (width - 95), pos.Y);
+                riseFrom = RectTransformThis.anchoredPosition;
+                riseTo = riseFrom + new Vector2(0, MoveAdd);
+                phase = Phase.Rise;
+                elapsed = 0;
+                Rise();
+                return;
+            case Phase.Rise:
+                Rise();
+                return;
+            case Phase.Fade:
+                Fade();
+                return;
+        }
+    }
+
+    private float Advance(float duration, out bool done)
+    {
+        elapsed += Time.deltaTime;
+        done = elapsed + 1e-5f >= duration;
+        return done ? 1f : Easing.Evaluate(Engine.Tweens.DefaultEase, elapsed / duration);
+    }
+
+    private void Rise()
+    {
+        var t = Advance(PlayMoveTime, out var done);
+        RectTransformThis.anchoredPosition = Vector2.Lerp(riseFrom, riseTo, t);
+        if (!done) return;
+        phase = Phase.Fade;
+        elapsed = 0;
+        iconAlpha = ImageIcon?.color.a ?? 0f;
+        textAlpha = TextMoney?.color.a ?? 0f;
+    }
+
+    private void Fade()
+    {
+        var t = Advance(PlayFadeTime, out var done);
+        if (ImageIcon != null) ImageIcon.color = ImageIcon.color.WithAlpha(iconAlpha * (1 - t));
+        if (TextMoney != null) TextMoney.color = TextMoney.color.WithAlpha(textAlpha * (1 - t));
+        if (!done) return;
+        phase = Phase.Done;
+        if (home == null)
+        {
+            Destroy(gameObject);
+            return;
+        }
+        gameObject.SetActive(false);
+        home.Free.Push(this);
     }
 }

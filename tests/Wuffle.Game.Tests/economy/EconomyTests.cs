@@ -107,6 +107,18 @@ public class EconomyTests
     }
 
     [Fact]
+    public void Spending_during_a_count_up_stops_it_at_the_money_left()
+    {
+        using var stage = new StageHost(waitForBlocker: false);
+        stage.Value.MoneyAdd(1000);
+        stage.Step(0.1f);
+        stage.Value.MoneyAdd(-2500);
+        Assert.Equal(500, stage.Value.ShowMoney);
+        stage.Step(0.6f);
+        Assert.Equal(500, stage.Value.ShowMoney);
+    }
+
+    [Fact]
     public void The_stage_saves_three_seconds_after_it_starts_and_at_once_on_pause_and_quit()
     {
         using var stage = new StageHost(waitForBlocker: false);

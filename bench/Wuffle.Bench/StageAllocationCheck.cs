@@ -1,0 +1,98 @@
+using System.Diagnostics;
+
+namespace Wuffle.Bench;
+
+/// <summary>
+/// The plain console mode (--stage-alloc): what a frame of the late stage allocates and costs
+/// once warm, with frames sorted by what happened in them: nothing but running, a lap paid,
+/// or the periodic save (which writes the save text and so must allocate).
+/// </summary>
+public static class StageAllocationCheck
+{
+    public const int WarmUpFrames = 600;
+    public const int MeasuredFrames = 3000;
+
+    private sealed class Kind(string name)
+    {
+        public readonly string Name = name;
+        public int Frames;
+        public long Bytes;
+        public long MaxBytes;
+        public readonly List<double> Micros = new();
+
+        public void Add(long bytes, double us)
+        {
+            Frames++;
+            Bytes += bytes;
+            MaxBytes = Math.Max(MaxBytes, bytes);
+            Micros.Add(us);
+        }
+
+        public string Median()
+        {
+            if (Micros.Count == 0) return "-";
+            Micros.Sort();
+            return Micros[Micros.Count / 2].ToString("0.0");
+        }
+
+        public override string ToString() =>
+            $"{Name,-8} {Frames,5} frames  {(Frames == 0 ? 0 : Bytes / (double)Frames),9:0.#} B/frame avg  {MaxBytes,8} B max  median {Median()} us";
+    }
+
+    /// <summary>The periodic save of this stage on its own: board records gathered, the tree written twice and read back.</summary>
+    private static void SaveCost(StageFrameScene scene)
+    {
+        const int saves = 200;
+        var game = Wuffle.Game.Economy.GameSystem.Instance;
+        for (var i = 0; i < 20; i++) game.ClosePauseSave();
+        var times = new double[saves];
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < saves; i++)
+        {
+            var t0 = Stopwatch.GetTimestamp();
+            game.ClosePauseSave();
+            times[i] = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
+        }
+        var bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / saves;
+        Array.Sort(times);
+        var text = scene.Engine.Prefs.GetString("SaveDataString", "");
+        Console.WriteLine($"ClosePauseSave: median {times[saves / 2]:0.0} us, 90th {times[saves * 9 / 10]:0.0} us, max {times[^1]:0.0} us, {bytes} B each, save text {text.Length} chars");
+    }
+
+    public static void Run()
+    {
+        using var scene = new StageFrameScene();
+        Console.WriteLine($"runners {scene.RunnersOnTrack}, root objects {scene.Engine.Scenes.ActiveScene?.RootObjects.Count}, tweens {scene.Engine.Tweens.Count}, sequences {scene.Engine.Sequences.Count}");
+        var quiet = true;
+        foreach (var drawn in new[] { false, true })
+        {
+            Action step = drawn ? scene.StepDrawn : scene.Step;
+            var warm = Stopwatch.StartNew();
+            for (var i = 0; i < WarmUpFrames || warm.Elapsed < TimeSpan.FromSeconds(2); i++) step();
+            var running = new Kind("running");
+            var lap = new Kind("lap");
+            var save = new Kind("save");
+            var labels = 0;
+            for (var i = 0; i < MeasuredFrames; i++)
+            {
+                var laps = scene.Laps;
+                var saves = scene.SaveCount;
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                var t0 = Stopwatch.GetTimestamp();
+                step();
+                var us = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
+                var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                (scene.SaveCount != saves ? save : scene.Laps != laps ? lap : running).Add(bytes, us);
+                labels = Math.Max(labels, scene.MoneyLabels);
+            }
+            Console.WriteLine(drawn ? "update + render + end of frame:" : "update + end of frame:");
+            Console.WriteLine("  " + running);
+            Console.WriteLine("  " + lap);
+            Console.WriteLine("  " + save);
+            Console.WriteLine($"  money labels up at once: {labels}; tweens {scene.Engine.Tweens.Count}, sequences {scene.Engine.Sequences.Count}");
+            quiet &= running.Bytes == 0 && lap.Bytes == 0;
+        }
+        SaveCost(scene);
+        Environment.ExitCode = quiet ? 0 : 1;
+    }
+}

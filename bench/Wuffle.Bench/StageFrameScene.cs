@@ -1,0 +1,113 @@
+using System.Numerics;
+using Wuffle.Engine;
+using Wuffle.Engine.Hosting;
+using Wuffle.Game;
+using Wuffle.Game.Economy;
+using Wuffle.Game.Framework;
+using Wuffle.Game.Save;
+using Wuffle.Game.Scenes;
+using Wuffle.Game.Track;
+
+namespace Wuffle.Bench;
+
+/// <summary>
+/// Stage 1 of the real game on a headless host, played late: level 12 (fifteen slots, ten
+/// lanes), a full board of fifteen dogs of which ten run, spread round the oval so that a lap
+/// is paid every fraction of a second and money labels are always rising.
+/// </summary>
+public sealed class StageFrameScene : IDisposable
+{
+    public const int Dogs = 15;
+    public const int Runners = 10;
+    public const int Level = 12;
+
+    public StageFrameScene()
+    {
+        GameProcess.ResetForNewProcess();
+        Host = new HeadlessHost(new HeadlessOptions { Step = 1f / 60f });
+        GameBootstrap.Install(Host.Engine, new GameOptions());
+        Host.Engine.Prefs.SetInt("GoToStage", SceneIndex.Stage1);
+        for (var i = 0; PlayerDataSystem.Instance.PlayerData == null; i++)
+        {
+            if (i > 600) throw new InvalidOperationException("The save never loaded.");
+            Host.StepFrame();
+        }
+        var tree = PlayerDataSystem.Instance.PlayerData!;
+        tree.NoobStep = eToturialStep.Finish_All;
+        tree.StageDatas.Clear();
+        tree.StageDatas.Add(Stage());
+        for (var i = 0; Host.Engine.Scenes.ActiveScene?.buildIndex != SceneIndex.Stage1; i++)
+        {
+            if (i > 600) throw new InvalidOperationException("Stage 1 never came up.");
+            Host.StepFrame();
+        }
+        // Past the blocker, the walk-ons and the first laps, so every runner is on the oval.
+        Host.StepSeconds(3f);
+    }
+
+    public HeadlessHost Host { get; }
+
+    public GameEngine Engine => Host.Engine;
+
+    public int RunnersOnTrack => FootPrintGroup.Instance.PlaceSet;
+
+    public int SaveCount => GameSystem.Instance.SaveCount;
+
+    /// <summary>Laps paid by every runner so far.</summary>
+    public int Laps
+    {
+        get
+        {
+            var laps = 0;
+            foreach (var o in GameSystem.Instance.Observers)
+                if (o is DogeRun run) laps += run.Laps;
+            return laps;
+        }
+    }
+
+    public int MoneyLabels => Game.UI.UISystem.Instance.RectTransformGetMoneyUIGroup?.childCount ?? 0;
+
+    private static StageData Stage()
+    {
+        var stage = new StageData { Level = Level, Money = 1_000_000, MaxDogeID = "Doge_12" };
+        for (var i = 0; i < Dogs; i++)
+        {
+            var id = $"Doge_{i % 12 + 1:00}";
+            var slot = new DogePlaceState { ID = id };
+            if (i < Runners)
+            {
+                // Half up the right straight, half down the left one, evenly spaced.
+                var up = i % 2 == 0;
+                var y = -2.6f + (i / 2) * 1.15f;
+                slot.IsOnRace = true;
+                slot.NowPos = new SerializableVector3(new Vector3(up ? 4.6f : -4.6f, up ? y : -y + 0.5f, 0));
+                slot.NowAngle = up
+                    ? new NowAngle(Quaternion.Identity, Vector3.Zero)
+                    : new NowAngle(Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI), new Vector3(0, 0, 180));
+                slot.DogeRunStateNow = up ? DogeRunStateNow.LineUp : DogeRunStateNow.LineDown;
+            }
+            stage.DogePlaceStates.Add(slot);
+            stage.DogeHave.Add(id);
+        }
+        return stage;
+    }
+
+    /// <summary>Game logic of one frame: update (input, physics, update, tweens, late update) and end of frame.</summary>
+    public void Step()
+    {
+        var e = Host.Engine;
+        e.Update(Host.Step);
+        e.EndFrame();
+    }
+
+    /// <summary>One whole frame, drawn through the counting renderer.</summary>
+    public void StepDrawn()
+    {
+        var e = Host.Engine;
+        e.Update(Host.Step);
+        e.Render(Host.Renderer);
+        e.EndFrame();
+    }
+
+    public void Dispose() => Host.Dispose();
+}

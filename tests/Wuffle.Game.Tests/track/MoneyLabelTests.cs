@@ -1,0 +1,79 @@
+using Wuffle.Game.Tests.Stage;
+using Wuffle.Game.Track;
+using static Wuffle.Game.Tests.Stage.StageHost;
+
+namespace Wuffle.Game.Tests.Track;
+
+public class MoneyLabelTests
+{
+    private static List<GetMoneyUI> Labels(StageHost stage)
+    {
+        var group = stage.UI.RectTransformGetMoneyUIGroup!;
+        var labels = new List<GetMoneyUI>();
+        for (var i = 0; i < group.childCount; i++)
+            if (group.GetChild(i).GetComponent<GetMoneyUI>() is { } l) labels.Add(l);
+        return labels;
+    }
+
+    private static void StepUntilLaps(StageHost stage, DogeRun run, int laps)
+    {
+        for (var i = 0; i < 600 && run.Laps < laps; i++) stage.Game.StepFrame();
+        Assert.Equal(laps, run.Laps);
+    }
+
+    [Fact]
+    public void A_finished_label_is_hidden_and_shown_again_whole_for_the_next_lap()
+    {
+        using var stage = new StageHost(s =>
+        {
+            s.DogePlaceStates[0] = Runner("A01", -2.5f);
+            s.DogePlaceStates[1] = Dog("A02");
+        }, waitForBlocker: false);
+        var run = stage.Dog(0)!.DogeRunMy!;
+        StepUntilLaps(stage, run, 1);
+        var label = Assert.Single(Labels(stage));
+        var icon = label.ImageIcon!.color;
+        var text = label.TextMoney!.color;
+        Assert.Equal("800", label.TextMoney.text);
+        var start = label.RectTransformThis.anchoredPosition;
+
+        stage.Step(0.6f);
+        Assert.Equal(start.Y + label.MoveAdd, label.RectTransformThis.anchoredPosition.Y, 3);
+        stage.Step(0.6f);
+        Assert.False(label.gameObject.activeSelf);
+        Assert.Equal(0f, label.TextMoney.color.a);
+        Assert.Equal(1, stage.Track.MoneyLabels.FreeCount);
+        Assert.False(stage.Track.IsEndPulsing);
+        Assert.Equal(Vector3.One, stage.Track.TransformEnd!.localScale);
+
+        StepUntilLaps(stage, run, 2);
+        Assert.Same(label, Assert.Single(Labels(stage)));
+        Assert.True(label.gameObject.activeSelf);
+        Assert.Equal(icon, label.ImageIcon.color);
+        Assert.Equal(text, label.TextMoney.color);
+        Assert.Equal("800", label.TextMoney.text);
+        Assert.Equal(0, stage.Track.MoneyLabels.FreeCount);
+    }
+
+    [Fact]
+    public void The_finish_marker_swells_on_a_payout_and_settles_back()
+    {
+        using var stage = new StageHost(s =>
+        {
+            s.DogePlaceStates[0] = Runner("A01", -2.5f);
+            s.DogePlaceStates[1] = Dog("A02");
+        }, waitForBlocker: false);
+        var end = stage.Track.TransformEnd!;
+        StepUntilLaps(stage, stage.Dog(0)!.DogeRunMy!, 1);
+        Assert.True(stage.Track.IsEndPulsing);
+        var peak = 1f;
+        for (var i = 0; i < 120 && stage.Track.IsEndPulsing; i++)
+        {
+            stage.Game.StepFrame();
+            peak = MathF.Max(peak, end.localScale.X);
+        }
+        Assert.False(stage.Track.IsEndPulsing);
+        Assert.Equal(1.5f, peak, 3);
+        Assert.Equal(Vector3.One, end.localScale);
+    }
+}
