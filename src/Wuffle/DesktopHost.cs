@@ -17,8 +17,10 @@ namespace Wuffle.Desktop;
 /// </summary>
 internal sealed class DesktopHost
 {
-    // A hitch longer than this is played as this long, so timed sequences do not skip ahead.
-    private const float MaxDelta = 1f / 3f;
+    // A hitch longer than this is played as this long, so timed sequences do not skip ahead;
+    // kept short because a runner that reaches a corner in a long frame loses the rest of
+    // that step, and runners behind it would catch up and bunch.
+    private const float MaxDelta = 0.1f;
 
     private readonly DesktopOptions _options;
     private readonly ILog _log;
