@@ -34,6 +34,22 @@ public class WindowTests
         Assert.False(IsBlackLine(png, row: png.Height - 1), "bottom edge is black");
     }
 
+    [SkippableFact]
+    public void The_gallery_writes_a_sheet_of_all_the_art()
+    {
+        SkipWithoutDisplay();
+        using var dir = new TempDir();
+        var sheet = Path.Combine(dir.Path, "gallery.png");
+
+        var run = RunProgram("--gallery", sheet, "--data-dir", Path.Combine(dir.Path, "data"));
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}");
+        var png = PngImage.Read(sheet);
+        // Sixty-four dogs in rows of four, plus boxes, icons and backgrounds: a tall, busy sheet.
+        Assert.True(png.Height > png.Width && png.Width > 2000, $"{png.Width}x{png.Height}");
+        Assert.True(CountColours(png) > 1000, "The sheet holds too few colours to be the art.");
+    }
+
     [Theory]
     [InlineData("--frames", "0")]
     [InlineData("--ads", "maybe")]
