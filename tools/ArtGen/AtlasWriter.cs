@@ -18,13 +18,14 @@ public static class AtlasWriter
         Directory.CreateDirectory(folder);
         foreach (var old in Directory.GetFiles(folder, "atlas-*.png")) File.Delete(old);
 
-        var order = book.Sprites.Values.OrderByDescending(s => s.Bitmap.Height).ThenByDescending(s => s.Bitmap.Width).ThenBy(s => s.Name, StringComparer.Ordinal).ToList();
+        // A figure's pieces go in together, so drawing one dog mostly stays on one page.
+        var order = book.Sprites.Values.OrderBy(s => GroupOf(s.Name), StringComparer.Ordinal)
+            .ThenByDescending(s => s.Bitmap.Height).ThenByDescending(s => s.Bitmap.Width).ThenBy(s => s.Name, StringComparer.Ordinal).ToList();
         var pages = new List<SKBitmap>();
+        var skylines = new List<Skyline>();
         var bigPages = new List<(SKBitmap Bitmap, string Name)>();
         var placed = new Dictionary<string, (int Page, int X, int Y)>();
-        int x = 0, y = 0, shelf = 0;
-        SKCanvas? canvas = null;
-                foreach (var s in order)
+        foreach (var s in order)
         {
             var w = s.Bitmap.Width + 2 * Pad;
             var h = s.Bitmap.Height + 2 * Pad;
@@ -37,27 +38,21 @@ public static class AtlasWriter
                 bigPages.Add((own, s.Name));
                 continue;
             }
-            if (canvas == null || x + w > PageSize)
+            int page = -1, x = 0, y = 0;
+            for (var i = 0; i < skylines.Count && page < 0; i++)
+                if (skylines[i].TryPlace(w, h, out x, out y)) page = i;
+            if (page < 0)
             {
-                x = 0;
-                y += shelf;
-                shelf = 0;
+                var bmp = new SKBitmap(new SKImageInfo(PageSize, PageSize, SKColorType.Rgba8888, SKAlphaType.Premul));
+                bmp.Erase(SKColors.Transparent);
+                pages.Add(bmp);
+                skylines.Add(new Skyline(PageSize));
+                page = pages.Count - 1;
+                skylines[page].TryPlace(w, h, out x, out y);
             }
-            if (canvas == null || y + h > PageSize)
-            {
-                canvas?.Dispose();
-                var page = new SKBitmap(new SKImageInfo(PageSize, PageSize, SKColorType.Rgba8888, SKAlphaType.Premul));
-                page.Erase(SKColors.Transparent);
-                pages.Add(page);
-                canvas = new SKCanvas(page);
-                x = y = shelf = 0;
-            }
-            Blit(pages[^1], s.Bitmap, x + Pad, y + Pad);
-            placed[s.Name] = (pages.Count - 1, x + Pad, y + Pad);
-            x += w;
-            shelf = Math.Max(shelf, h);
+            Blit(pages[page], s.Bitmap, x + Pad, y + Pad);
+            placed[s.Name] = (page, x + Pad, y + Pad);
         }
-        canvas?.Dispose();
         foreach (var (bmp, name) in bigPages)
         {
             pages.Add(bmp);
@@ -104,6 +99,15 @@ public static class AtlasWriter
         var json = JsonSerializer.Serialize(manifest, new JsonSerializerOptions { WriteIndented = false, DefaultIgnoreCondition = System.Text.Json.Serialization.JsonIgnoreCondition.WhenWritingNull });
         File.WriteAllText(Path.Combine(folder, "atlas.json"), json);
         Console.WriteLine($"{book.Sprites.Count} sprites, {book.Aliases.Count} aliases, {book.Rigs.Count} rigs on {pages.Count} pages -> {folder}");
+    }
+
+    /// <summary>The figure a sprite belongs to ("DogePart/Beagle/head" and "DogeSprite/Beagle" → "Beagle").</summary>
+    private static string GroupOf(string name)
+    {
+        var parts = name.Split('/');
+        if (parts[0].StartsWith("Doge", StringComparison.Ordinal) || parts[0] == "Album")
+            return parts.Length >= 3 ? parts[1] : parts[^1];
+        return "~" + parts[0];
     }
 
     /// <summary>Copies a bitmap into the page; the padding around it stays transparent.</summary>
