@@ -216,11 +216,17 @@ internal sealed class FrameStats
     private const int WarmUp = 60;
     private int _frames;
     private TimeSpan _first, _afterWarmUp, _lastEnd, _work, _present, _slowest;
+    private long _allocatedAtWarmUp, _allocatedAtEnd;
 
     public void Add(TimeSpan start, TimeSpan drawn, TimeSpan end)
     {
         if (_frames == 0) _first = end;
-        if (_frames == WarmUp) _afterWarmUp = end;
+        if (_frames == WarmUp)
+        {
+            _afterWarmUp = end;
+            _allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
+        }
+        _allocatedAtEnd = GC.GetAllocatedBytesForCurrentThread();
         _frames++;
         _lastEnd = end;
         _work += drawn - start;
@@ -233,7 +239,8 @@ internal sealed class FrameStats
         if (_frames < 2) return $"{_frames} frame(s).";
         var all = (_frames - 1) / Math.Max((_lastEnd - _first).TotalSeconds, 1e-6);
         var steady = _frames > WarmUp + 1
-            ? string.Create(CultureInfo.InvariantCulture, $", {(_frames - 1 - WarmUp) / Math.Max((_lastEnd - _afterWarmUp).TotalSeconds, 1e-6):F1} after the first {WarmUp}")
+            ? string.Create(CultureInfo.InvariantCulture,
+                $", {(_frames - 1 - WarmUp) / Math.Max((_lastEnd - _afterWarmUp).TotalSeconds, 1e-6):F1} after the first {WarmUp}, allocating {(_allocatedAtEnd - _allocatedAtWarmUp) / (double)(_frames - 1 - WarmUp):F0} B a frame")
             : "";
         return string.Create(CultureInfo.InvariantCulture,
             $"{_frames} frames at {all:F1} fps{steady} (target {target}); a frame took {_work.TotalMilliseconds / _frames:F2} ms " +

@@ -31,18 +31,28 @@ internal sealed class DesktopPlatform : IPlatform
 
     public string Version { get; }
 
+    private readonly System.Diagnostics.Stopwatch _sinceNetworkCheck = new();
+    private bool _networkReachable;
+
+    /// <summary>
+    /// Whether a network seems up. The game asks every frame, and asking the system walks every
+    /// interface (tens of kilobytes of garbage), so the answer is refreshed every two seconds.
+    /// </summary>
     public bool IsNetworkReachable
     {
         get
         {
+            if (_sinceNetworkCheck.IsRunning && _sinceNetworkCheck.Elapsed.TotalSeconds < 2) return _networkReachable;
+            _sinceNetworkCheck.Restart();
             try
             {
-                return NetworkInterface.GetIsNetworkAvailable();
+                _networkReachable = NetworkInterface.GetIsNetworkAvailable();
             }
             catch (NetworkInformationException)
             {
-                return false;
+                _networkReachable = false;
             }
+            return _networkReachable;
         }
     }
 
