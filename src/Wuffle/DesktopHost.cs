@@ -107,6 +107,8 @@ internal sealed class DesktopHost
         var pacer = new FramePacer(clock);
         var stats = new FrameStats();
         var last = clock.Elapsed;
+        Wuffle.Engine.Scenes.Scene? scene = null;
+        var calmFrames = 0;
         // The library's own frame limiter sleeps past its deadlines and runs slow; ours keeps time.
         Raylib.SetTargetFPS(0);
 
@@ -122,6 +124,19 @@ internal sealed class DesktopHost
             var start = clock.Elapsed;
             var dt = frames == 0 ? 1f / fps : (float)Math.Clamp((start - last).TotalSeconds, 0, MaxDelta);
             last = start;
+            // Building a scene and uploading its pictures stall the first frames after a load;
+            // played as real time, that stall would move every runner a long way in one step
+            // (those near a corner all land on it together and run bunched from then on).
+            if (!ReferenceEquals(engine.Scenes.ActiveScene, scene))
+            {
+                scene = engine.Scenes.ActiveScene;
+                calmFrames = 3;
+            }
+            if (calmFrames > 0)
+            {
+                calmFrames--;
+                dt = Math.Min(dt, 1f / fps);
+            }
 
             window.Refresh();
             renderer.View = window.View;
