@@ -28,8 +28,7 @@ public class StageRunWindowTests(ITestOutputHelper output)
     [SkippableFact]
     public void Runners_on_the_track_earn_their_laps_in_a_real_window()
     {
-        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")),
-            "No display (DISPLAY is not set): run under xvfb-run to test the window.");
+        ProgramRun.SkipWithoutDisplay();
         var root = Path.Combine(Path.GetTempPath(), "wuffle-stage-run-" + Guid.NewGuid().ToString("N"));
         var data = Path.Combine(root, "data");
         var shot = Environment.GetEnvironmentVariable("WUFFLE_STAGE_SHOT") is { Length: > 0 } keep ? keep : Path.Combine(root, "stage.png");
@@ -46,7 +45,7 @@ public class StageRunWindowTests(ITestOutputHelper output)
             }));
 
             var watch = Stopwatch.StartNew();
-            var run = RunProgram("--frames", Frames.ToString(CultureInfo.InvariantCulture), "--screenshot", shot, "--data-dir", data, "--seed", "3");
+            var run = ProgramRun.Start("--frames", Frames.ToString(CultureInfo.InvariantCulture), "--screenshot", shot, "--data-dir", data, "--seed", "3");
             watch.Stop();
             Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}");
             Assert.True(File.Exists(shot), "No screenshot.\n" + run.Output);
@@ -103,38 +102,5 @@ public class StageRunWindowTests(ITestOutputHelper output)
             stage.DogePlaceStates.Add(slot);
         }
         return new PlayerData { NoobStep = eToturialStep.Finish_All, AppVersion = "1.0.0", StageDatas = { stage } };
-    }
-    private sealed record Run(int ExitCode, string Standard, string Error)
-    {
-        public string Output => Standard + Error;
-    }
-
-    private static Run RunProgram(params string[] args)
-    {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        start.ArgumentList.Add(ProgramPath());
-        foreach (var a in args) start.ArgumentList.Add(a);
-        start.Environment.Remove("WUFFLE_DEV");
-        using var p = Process.Start(start) ?? throw new InvalidOperationException("dotnet did not start.");
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(TimeSpan.FromMinutes(2)))
-        {
-            p.Kill(entireProcessTree: true);
-            throw new TimeoutException("The program ran longer than two minutes.");
-        }
-        return new Run(p.ExitCode, stdout.Result, stderr.Result);
-    }
-
-    private static string ProgramPath()
-    {
-        var here = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
-        for (var d = here; d != null; d = d.Parent)
-        {
-            var candidate = Path.Combine(d.FullName, "src", "Wuffle", "bin", here.Parent!.Name, here.Name, "Wuffle.dll");
-            if (File.Exists(candidate)) return candidate;
-        }
-        var beside = Path.Combine(AppContext.BaseDirectory, "Wuffle.dll");
-        return File.Exists(beside) ? beside : throw new FileNotFoundException("Wuffle.dll was not found; build src/Wuffle first.");
     }
 }

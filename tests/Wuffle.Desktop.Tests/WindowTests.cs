@@ -5,8 +5,6 @@ namespace Wuffle.Desktop.Tests;
 /// <summary>Starts the real program in a window and looks at what it drew. Needs a display (CI uses a virtual one).</summary>
 public class WindowTests
 {
-    private static readonly TimeSpan Patience = TimeSpan.FromMinutes(2);
-
     [SkippableTheory]
     [InlineData("540x960", 540, 960)]
     [InlineData("800x960", 540, 960)]   // bars left and right stay out of the picture
@@ -14,12 +12,12 @@ public class WindowTests
     [InlineData("720x1280", 720, 1280)] // the view is drawn at its real size, not scaled up
     public void Runs_draws_and_saves_on_quit(string window, int width, int height)
     {
-        SkipWithoutDisplay();
+        ProgramRun.SkipWithoutDisplay();
         using var dir = new TempDir();
         var shot = Path.Combine(dir.Path, "shots", "last.png");
         var data = Path.Combine(dir.Path, "data");
 
-        var run = RunProgram("--frames", "120", "--screenshot", shot, "--data-dir", data, "--window", window, "--seed", "7");
+        var run = ProgramRun.Start("--frames", "120", "--screenshot", shot, "--data-dir", data, "--window", window, "--seed", "7");
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}");
         Assert.Contains("First frame after", run.Output);
@@ -37,11 +35,11 @@ public class WindowTests
     [SkippableFact]
     public void The_gallery_writes_a_sheet_of_all_the_art()
     {
-        SkipWithoutDisplay();
+        ProgramRun.SkipWithoutDisplay();
         using var dir = new TempDir();
         var sheet = Path.Combine(dir.Path, "gallery.png");
 
-        var run = RunProgram("--gallery", sheet, "--data-dir", Path.Combine(dir.Path, "data"));
+        var run = ProgramRun.Start("--gallery", sheet, "--data-dir", Path.Combine(dir.Path, "data"));
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}");
         var png = PngImage.Read(sheet);
@@ -58,15 +56,11 @@ public class WindowTests
     [InlineData("--no-such-thing")]
     public void Bad_arguments_print_the_usage_and_exit_2_without_a_window(params string[] args)
     {
-        var run = RunProgram(args);
+        var run = ProgramRun.Start(args);
         Assert.Equal(2, run.ExitCode);
         Assert.Contains("usage:", run.Error);
         Assert.Equal("", run.Standard.Trim());
     }
-
-    private static void SkipWithoutDisplay() =>
-        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")),
-            "No display (DISPLAY is not set): run under xvfb-run to test the window.");
 
     private static int CountColours(PngImage png)
     {
@@ -84,60 +78,5 @@ public class WindowTests
             if (r + g + b > 30) return false;
         }
         return true;
-    }
-
-    private sealed record Run(int ExitCode, string Standard, string Error)
-    {
-        public string Output => Standard + Error;
-    }
-
-    private static Run RunProgram(params string[] args)
-    {
-        var start = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(ProgramPath());
-        foreach (var a in args) start.ArgumentList.Add(a);
-        start.Environment.Remove("WUFFLE_DEV");
-        using var p = Process.Start(start) ?? throw new InvalidOperationException("dotnet did not start.");
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(Patience))
-        {
-            p.Kill(entireProcessTree: true);
-            throw new TimeoutException($"The program ran longer than {Patience}.");
-        }
-        return new Run(p.ExitCode, stdout.Result, stderr.Result);
-    }
-
-    /// <summary>The program as built beside the tests (same configuration), with its own resources.</summary>
-    private static string ProgramPath()
-    {
-        var here = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
-        var framework = here.Name;
-        var configuration = here.Parent!.Name;
-        for (var d = here; d != null; d = d.Parent)
-        {
-            var candidate = Path.Combine(d.FullName, "src", "Wuffle", "bin", configuration, framework, "Wuffle.dll");
-            if (File.Exists(candidate)) return candidate;
-        }
-        var beside = Path.Combine(AppContext.BaseDirectory, "Wuffle.dll");
-        return File.Exists(beside) ? beside : throw new FileNotFoundException("Wuffle.dll was not found; build src/Wuffle first.");
-    }
-
-    private sealed class TempDir : IDisposable
-    {
-        public string Path { get; } = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "wuffle-window-" + Guid.NewGuid().ToString("N"));
-
-        public TempDir() => Directory.CreateDirectory(Path);
-
-        public void Dispose()
-        {
-            try { Directory.Delete(Path, true); }
-            catch (IOException) { }
-        }
     }
 }
