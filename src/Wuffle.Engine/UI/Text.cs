@@ -16,7 +16,11 @@ public sealed class Text : Graphic
     private readonly List<Color> _colorStack = new(2);
     private readonly List<float> _lineWidths = new(4);
     private VertexHelper? _vertexHelper;
-    private string _text = "";
+    // The characters are the source of truth; the string is made only when someone reads it,
+    // so a label fed from a buffer every frame (a counting money label) allocates nothing.
+    private char[] _chars = Array.Empty<char>();
+    private int _length;
+    private string? _textCache = "";
     private FontChain? _font;
     private int _fontSize = 40;
     private TextAnchor _alignment = TextAnchor.UpperLeft;
@@ -28,14 +32,32 @@ public sealed class Text : Graphic
 
     public string text
     {
-        get => _text;
+        get => _textCache ??= new string(_chars, 0, _length);
         set
         {
             value ??= "";
-            if (_text == value) return;
-            _text = value;
-            _dirty = true;
+            if (ReferenceEquals(_textCache, value) || Chars.SequenceEqual(value)) return;
+            Store(value);
+            _textCache = value;
         }
+    }
+
+    /// <summary>Sets the text from characters, copying them only when they differ from what is shown.</summary>
+    public void SetText(ReadOnlySpan<char> value)
+    {
+        if (Chars.SequenceEqual(value)) return;
+        Store(value);
+        _textCache = null;
+    }
+
+    private ReadOnlySpan<char> Chars => _chars.AsSpan(0, _length);
+
+    private void Store(ReadOnlySpan<char> value)
+    {
+        if (_chars.Length < value.Length) _chars = new char[Math.Max(value.Length, _chars.Length * 2)];
+        value.CopyTo(_chars);
+        _length = value.Length;
+        _dirty = true;
     }
 
     public FontChain? font { get => _font; set { _font = value; _dirty = true; } }
@@ -77,17 +99,18 @@ public sealed class Text : Graphic
     {
         get
         {
-            var sb = new System.Text.StringBuilder(_text.Length);
+            var chars = Chars;
+            var sb = new System.Text.StringBuilder(chars.Length);
             var depth = 0;
-            for (var i = 0; i < _text.Length; i++)
+            for (var i = 0; i < chars.Length; i++)
             {
-                if (supportRichText && _text[i] == '<' && TryTag(_text, i, out var len, out var open, out _) && (open != 0 || depth > 0))
+                if (supportRichText && chars[i] == '<' && TryTag(chars, i, out var len, out var open, out _) && (open != 0 || depth > 0))
                 {
                     depth += open == 1 ? 1 : open == 0 ? -1 : 0;
                     i += len - 1;
                     continue;
                 }
-                sb.Append(_text[i]);
+                sb.Append(chars[i]);
             }
             return sb.ToString();
         }
@@ -116,7 +139,8 @@ public sealed class Text : Graphic
         _preferredWidth = 0;
         var measurer = Engine.TextMeasurer;
         var f = _font ?? Engine.DefaultFont;
-        if (f == null || _text.Length == 0) return;
+        var text = Chars;
+        if (f == null || text.Length == 0) return;
         var size = (float)_fontSize;
         var lineH = measurer.LineHeight(f, size) * _lineSpacing;
         var r = rectTransform.rect;
@@ -131,11 +155,11 @@ public sealed class Text : Graphic
         var lastBreakGlyph = -1;
         var lineWidths = _lineWidths;
         lineWidths.Clear();
-        for (var i = 0; i < _text.Length; i++)
+        for (var i = 0; i < text.Length; i++)
         {
-            var ch = _text[i];
+            var ch = text[i];
             // A closing tag with no span open is text, as typed.
-            if (supportRichText && ch == '<' && TryTag(_text, i, out var tagLen, out var open, out var tagColor) && (open != 0 || _colorStack.Count > 0))
+            if (supportRichText && ch == '<' && TryTag(text, i, out var tagLen, out var open, out var tagColor) && (open != 0 || _colorStack.Count > 0))
             {
                 if (open == 1) { _colorStack.Add(current); current = tagColor; current.a *= color.a; }
                 else if (open == 0) { current = _colorStack[^1]; _colorStack.RemoveAt(_colorStack.Count - 1); }
@@ -152,9 +176,9 @@ public sealed class Text : Graphic
                 continue;
             }
             int cp = ch;
-            if (char.IsHighSurrogate(ch) && i + 1 < _text.Length && char.IsLowSurrogate(_text[i + 1]))
+            if (char.IsHighSurrogate(ch) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
             {
-                cp = char.ConvertToUtf32(ch, _text[i + 1]);
+                cp = char.ConvertToUtf32(ch, text[i + 1]);
                 i++;
             }
             var adv = measurer.Advance(f, cp, size);
@@ -221,12 +245,13 @@ public sealed class Text : Graphic
     }
 
     /// <summary>Recognises a tag at i: open = 1 for a colour span, 0 for its end, -1 for any other tag.</summary>
-    private static bool TryTag(string s, int i, out int length, out int open, out Color color)
+    private static bool TryTag(ReadOnlySpan<char> s, int i, out int length, out int open, out Color color)
     {
         length = 0; open = -1; color = Color.white;
-        var close = s.IndexOf('>', i + 1);
-        if (close < 0) return false;
-        var tag = s.AsSpan(i + 1, close - i - 1);
+        var after = s[(i + 1)..].IndexOf('>');
+        if (after < 0) return false;
+        var close = i + 1 + after;
+        var tag = s.Slice(i + 1, close - i - 1);
         length = close - i + 1;
         if (tag.StartsWith("color=", StringComparison.OrdinalIgnoreCase))
         {

@@ -42,9 +42,9 @@ public static class UsefullMethod
         ((double)money / unit).ToString(format, Invariant) + suffix;
 
     /// <summary>
-    /// Shows money on a label the way <see cref="MoneyString4Digit"/> writes it, making a new
-    /// string only when the shown text changes: a counter that counts up every frame mostly
-    /// repeats its text, and each new string would also lay the label out again.
+    /// Shows money on a label the way <see cref="MoneyString4Digit"/> writes it, without making
+    /// a string: a counter that counts up every frame would otherwise leave one behind each
+    /// frame, and the label is laid out again only when the shown text changes.
     /// </summary>
     public static void SetMoneyText(Text label, long money, string suffix = "")
     {
@@ -55,8 +55,7 @@ public static class UsefullMethod
             return;
         }
         suffix.AsSpan().CopyTo(buffer[n..]);
-        var shown = buffer[..(n + suffix.Length)];
-        if (!shown.SequenceEqual(label.text)) label.text = new string(shown);
+        label.SetText(buffer[..(n + suffix.Length)]);
     }
 
     /// <summary>The text of <see cref="MoneyString4Digit"/>, written into a buffer.</summary>
