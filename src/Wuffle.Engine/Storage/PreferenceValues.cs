@@ -82,10 +82,4 @@ internal sealed class PreferenceValues
         return result;
     }
 
-    public PreferenceValues Clone()
-    {
-        var c = new PreferenceValues();
-        foreach (var (k, v) in _values) c._values[k] = v;
-        return c;
-    }
 }

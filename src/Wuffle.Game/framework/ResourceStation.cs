@@ -28,9 +28,6 @@ public sealed class ResourceStation
     /// <summary>Called at every stage start only to make sure the station exists.</summary>
     public void Initialize() { }
 
-    /// <summary>How many loads reached the resource folder (each item at most once).</summary>
-    public static int LoadsFromFolder { get; private set; }
-
     private static string Key(eSourceDirectory dir, string fileName) => string.Format("{0}_{1}", dir, fileName);
 
     private static string PathOf(eSourceDirectory dir, string fileName) => string.Format("{0}/{1}", dir, fileName);
@@ -45,7 +42,6 @@ public sealed class ResourceStation
         var key = Key(dir, fileName);
         if (!_GamgeObjects.TryGetValue(key, out var template))
         {
-            LoadsFromFolder++;
             template = GameApp.Engine.Resources.Load<ObjectTemplate>(PathOf(dir, fileName));
             _GamgeObjects[key] = template;
             if (template == null) GameApp.Engine.Log.Error($"Resource {PathOf(dir, fileName)} is missing.");
@@ -61,7 +57,6 @@ public sealed class ResourceStation
         var key = Key(dir, fileName);
         if (!_Assets.TryGetValue(key, out var item))
         {
-            LoadsFromFolder++;
             item = GameApp.Engine.Resources.Load<T>(PathOf(dir, fileName));
             _Assets[key] = item;
         }
