@@ -86,23 +86,10 @@ public sealed class BackdropPainter : IArtPainter
             c.DrawPath(o, edge);
             c.DrawPath(i, edge);
         }
-        using (var line = Ink.Stroke(Ink.Hex(0x7A3A22), Ink.Line))
-        {
-            using var o = Stadium(Oval.BandHalf);
-            using var i = Stadium(-Oval.BandHalf);
-            c.DrawPath(o, line);
-            c.DrawPath(i, line);
-        }
+        OutlineBand(c, Ink.Hex(0x7A3A22));
 
         // The infield: fresh grass with mowing stripes and a few flower patches at the ends.
-        using var field = Stadium(-Oval.BandHalf - 0.03f);
-        c.Save();
-        c.ClipPath(field, SKClipOperation.Intersect, true);
-        using (var grass = Ink.Fill(SKColors.White))
-        {
-            grass.Shader = Ink.Vertical(field.Bounds, Ink.Hex(0x7EC850), Ink.Hex(0x5AA83A));
-            c.DrawPath(field, grass);
-        }
+        using var field = ClipToInfield(c, Ink.Hex(0x7EC850), Ink.Hex(0x5AA83A));
         using (var stripe = Ink.Fill(SKColors.White.A(0.07f)))
             for (var y = field.Bounds.Top; y < field.Bounds.Bottom; y += 120) c.DrawRect(field.Bounds.Left, y, field.Bounds.Width, 60, stripe);
         Grain(c, rnd, 9000, Ink.Hex(0x4C9A30), Ink.Hex(0xA5DE6E), 0.25f);
@@ -325,23 +312,10 @@ public sealed class BackdropPainter : IArtPainter
         c.Restore();
         Neon(c, Stadium(Oval.BandHalf - 0.03f), Ink.Hex(0x5EE7FF));
         Neon(c, Stadium(-Oval.BandHalf + 0.03f), Ink.Hex(0xFF6FD1));
-        using (var line = Ink.Stroke(Ink.Hex(0x1E1436), Ink.Line))
-        {
-            using var o = Stadium(Oval.BandHalf);
-            using var i = Stadium(-Oval.BandHalf);
-            c.DrawPath(o, line);
-            c.DrawPath(i, line);
-        }
+        OutlineBand(c, Ink.Hex(0x1E1436));
 
         // The infield: moonlit sand with ripples, shells and starfish, lit by lanterns.
-        using var field = Stadium(-Oval.BandHalf - 0.03f);
-        c.Save();
-        c.ClipPath(field, SKClipOperation.Intersect, true);
-        using (var sand = Ink.Fill(SKColors.White))
-        {
-            sand.Shader = Ink.Vertical(field.Bounds, Ink.Hex(0x7C6FAE), Ink.Hex(0x54498A));
-            c.DrawPath(field, sand);
-        }
+        using var field = ClipToInfield(c, Ink.Hex(0x7C6FAE), Ink.Hex(0x54498A));
         // Wind-combed sand: a few long soft dunes rather than water's busy ripples.
         using (var dune = Ink.Stroke(Ink.Hex(0xA99BD6).A(0.25f), 5))
             for (var i = 0; i < 9; i++)
@@ -482,5 +456,27 @@ public sealed class BackdropPainter : IArtPainter
         Ink.Toy(c, shell, color, Ink.With(l => { l.LineWidth = 3.5f; }));
         using var rib = Ink.Stroke(Ink.Shade(color, -0.3f), 2);
         for (var i = -2; i <= 2; i++) c.DrawLine(x, y + r * 0.7f, x + i * r * 0.35f, y - r * 0.7f, rib);
+    }
+
+    /// <summary>The dark lines along both edges of the track band.</summary>
+    private static void OutlineBand(SKCanvas c, SKColor color)
+    {
+        using var line = Ink.Stroke(color, Ink.Line);
+        using var o = Stadium(Oval.BandHalf);
+        using var i = Stadium(-Oval.BandHalf);
+        c.DrawPath(o, line);
+        c.DrawPath(i, line);
+    }
+
+    /// <summary>Fills the infield with its gradient and leaves the canvas clipped to it (the caller restores).</summary>
+    private static SKPath ClipToInfield(SKCanvas c, SKColor top, SKColor bottom)
+    {
+        var field = Stadium(-Oval.BandHalf - 0.03f);
+        c.Save();
+        c.ClipPath(field, SKClipOperation.Intersect, true);
+        using var fill = Ink.Fill(SKColors.White);
+        fill.Shader = Ink.Vertical(field.Bounds, top, bottom);
+        c.DrawPath(field, fill);
+        return field;
     }
 }
