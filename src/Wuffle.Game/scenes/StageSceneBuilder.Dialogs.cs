@@ -29,10 +29,7 @@ public static partial class StageSceneBuilder
         Dialog<PopupOption>(root, art, "Options");
         Dialog<PopupRate>(root, art, "Rate");
         Dialog<PopupShare>(root, art, "Share");
-        Dialog<PopupSpeedUp>(root, art, "Speed up");
-        Dialog<PopupAdsFree5X>(root, art, "5x");
         Dialog<TipsTavroAds>(root, art, "Nook Haven");
-        Dialog<TipsAdsUpgrade>(root, art, "Upgrade");
         Dialog<TipsOffline>(root, art, "Welcome back");
         Dialog<TipsNewStage>(root, art, "New stage");
         Dialog<TipsNewDoge>(root, art, "New dog!", "OK");

@@ -24,11 +24,6 @@ public sealed class PopupShare : PopupBase
     public void Show(string id) => Show();
 }
 
-public sealed class PopupSpeedUp : PopupBase { }
-
-/// <summary>Registered under <see cref="eUI.None"/>: no kind names it.</summary>
-public sealed class PopupAdsFree5X : PopupBase { }
-
 public sealed class TipsTavroAds : PopupBase { }
 
 public abstract class TipsBase : PopupBase
@@ -71,28 +66,6 @@ public sealed class TipsLevelUp : TipsBase
 public sealed class TipsOffline : TipsBase
 {
     public void Show(long addMoney, float totalMin) => Show();
-}
-
-public sealed class TipsAdsUpgrade : TipsBase
-{
-    public delegate void Callback(string id, bool upgraded);
-
-    private Callback? _callback;
-    private string _id = "";
-
-    public void Show(string id, Callback callback)
-    {
-        _id = id;
-        _callback = callback;
-        Show();
-    }
-
-    protected override void OnClosed()
-    {
-        var cb = _callback;
-        _callback = null;
-        cb?.Invoke(_id, false);
-    }
 }
 
 public sealed class TipsNewStage : TipsBase { }
