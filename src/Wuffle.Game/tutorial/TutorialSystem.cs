@@ -59,13 +59,13 @@ public sealed partial class TutorialSystem : Behaviour
 
     private static bool HasSave => Data.PlayerData != null;
 
-    private static bool DialogCovers => UISystem.HasInstance && UISystem.Instance.HavePopupOrTipsShow();
+    private static bool DialogCovers => UISystem.Instance.HavePopupOrTipsShow();
 
     protected override void Start()
     {
         if (TransformFinger != null)
         {
-            FingerUAC = TransformFinger.gameObject.GetComponentInChildren<Armature>();
+            FingerUAC = TransformFinger.gameObject.GetComponentInChildren<Armature>(true);
             TransformFinger.gameObject.GetComponentsInChildren(fingerRenderers, true);
             TransformFinger.gameObject.SetActive(false);
         }
@@ -77,7 +77,7 @@ public sealed partial class TutorialSystem : Behaviour
     // controller brings up in its own start.
     private IEnumerator WhenStageIsUp()
     {
-        while (!GameSystem.HasInstance || !GameSystem.Instance.IsStarted) yield return null;
+        while (!GameSystem.Instance.IsStarted) yield return null;
         StartTutorial();
     }
 
