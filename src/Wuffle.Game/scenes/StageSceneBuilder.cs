@@ -52,7 +52,7 @@ public static partial class StageSceneBuilder
         BuildAds(scene, blocker, art);
 
         var game = scene.CreateObject("GameSystem");
-        game.AddComponent<TutorialSystem>();
+        BuildFinger(scene, game.AddComponent<TutorialSystem>());
         var gs = game.AddComponent<GameSystem>();
         gs.RectTransformBigDamnBlock = FullScreen(blocker.transform, "BigDamnBlock", new Color(0, 0, 0, 0), true);
         BuildBoostPresentation(scene, gs, ui, art);
