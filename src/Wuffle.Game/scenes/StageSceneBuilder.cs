@@ -50,7 +50,7 @@ public static partial class StageSceneBuilder
         BuildDialogs(dialogs, art);
 
         var game = scene.CreateObject("GameSystem");
-        game.AddComponent<TutorialSystem>();
+        BuildFinger(scene, game.AddComponent<TutorialSystem>());
         var gs = game.AddComponent<GameSystem>();
         gs.RectTransformBigDamnBlock = FullScreen(blocker.transform, "BigDamnBlock", new Color(0, 0, 0, 0), true);
     }
