@@ -240,15 +240,4 @@ public sealed partial class GameSystem
         IsHideTip = true;
         cdIng = IDLE_CD;
     }
-
-    /// <summary>Earnings for the time away; paid by the offline popup.</summary>
-    public void MathOffline() { }
-
-    /// <summary>Boxes for the time away.</summary>
-    public void OfflineBox() { }
-
-    private IEnumerator CheckOtherStageOfflineFull()
-    {
-        yield break;
-    }
 }

@@ -50,6 +50,7 @@ public static partial class StageSceneBuilder
         BuildDialogs(dialogs, art);
         BuildAdsDialogs(dialogs.transform, art);
         BuildAds(scene, blocker, art);
+        dpi.CanvasScalersAll.Add(BuildCurtain(scene, art).GetComponent<CanvasScaler>());
 
         var game = scene.CreateObject("GameSystem");
         BuildFinger(scene, game.AddComponent<TutorialSystem>());
