@@ -53,7 +53,7 @@ public static partial class StageSceneBuilder
         dpi.CanvasScalersAll.Add(BuildCurtain(scene, art).GetComponent<CanvasScaler>());
 
         var game = scene.CreateObject("GameSystem");
-        game.AddComponent<TutorialSystem>();
+        BuildFinger(scene, game.AddComponent<TutorialSystem>());
         var gs = game.AddComponent<GameSystem>();
         gs.RectTransformBigDamnBlock = FullScreen(blocker.transform, "BigDamnBlock", new Color(0, 0, 0, 0), true);
         BuildBoostPresentation(scene, gs, ui, art);
