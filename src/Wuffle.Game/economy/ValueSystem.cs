@@ -188,11 +188,24 @@ public sealed class ValueSystem : SingletonMono<ValueSystem>, IUpdatable
         Destroy(go);
     }
 
+    /// <summary>
+    /// Every requirement of the current level that the experience covers is one level more,
+    /// up to the top level; the rewards and celebrations run for each level reached, the
+    /// highest last. A loop, not a call per level: a save can hold any amount of experience.
+    /// </summary>
     private void LevelUp()
     {
         if (level > GameSystem.MaxLevel - 1) return;
-        Exp = exp - Requirement(level);
-        Level = level + 1;
+        var need = Requirement(level);
+        var levels = (int)Math.Min(exp / need, GameSystem.MaxLevel - level);
+        exp -= levels * (long)need;
+        Data.SetExp(exp);
+        for (var i = 0; i < levels; i++) LevelReached(level + 1);
+    }
+
+    private void LevelReached(int next)
+    {
+        Level = next;
         var l = level;
         if (l >= LEVLE_2 && l <= LEVLE_12) PlaceSystem.Instance.AddPlace();
         if (l >= LEVLE_2 && l <= LEVLE_10) FootPrintGroup.Instance.AddOnePlace();
