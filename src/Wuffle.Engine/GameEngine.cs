@@ -195,7 +195,7 @@ public sealed class GameEngine
         finally { l.EndWalk(); }
 
         Audio.Update(Time.unscaledDeltaTime);
-        if (Prefs is FilePreferenceStore fps) fps.Tick();
+        Prefs.Tick();
     }
 
     /// <summary>Step 6: world renderers by order and depth, then canvases by order.</summary>
