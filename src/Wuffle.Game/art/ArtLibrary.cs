@@ -40,16 +40,37 @@ public sealed class ArtLibrary
     /// <summary>Bytes the atlas pages take once uploaded (RGBA).</summary>
     public long TextureBytes { get; private set; }
 
-    /// <summary>Reads the manifest; an absent one gives an empty library (and a log line).</summary>
+    /// <summary>Why the manifest could not be used (absent or damaged), or null when it was read.</summary>
+    public string? Broken { get; private set; }
+
+    /// <summary>
+    /// Reads the manifest. An absent or damaged one gives an empty library that says why in
+    /// <see cref="Broken"/>, so the start-up can name the file on its error screen instead of
+    /// the program stopping with a trace.
+    /// </summary>
     public static ArtLibrary Load(ResourceStore resources, Wuffle.Engine.Services.ILog log)
     {
-        var lib = new ArtLibrary();
         var path = resources.FilePath(ManifestPath);
         if (path == null)
         {
-            log.Error($"Art manifest {ManifestPath} is missing; the game draws without art.");
-            return lib;
+            log.Error($"Art manifest {ManifestPath} is missing.");
+            return new ArtLibrary { Broken = "is missing" };
         }
+        try
+        {
+            return Read(path);
+        }
+        catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException or FormatException
+                                      or IndexOutOfRangeException or ArgumentException or IOException or UnauthorizedAccessException)
+        {
+            log.Error($"Art manifest {path} could not be read: {e.Message}");
+            return new ArtLibrary { Broken = "could not be read: " + e.Message };
+        }
+    }
+
+    private static ArtLibrary Read(string path)
+    {
+        var lib = new ArtLibrary();
         var doc = JsonDocument.Parse(File.ReadAllBytes(path));
         lib._manifest = doc;
         var root = doc.RootElement;
