@@ -83,6 +83,7 @@ public sealed partial class TutorialSystem : Behaviour
 
     private void StartTutorial()
     {
+        MendStepNumber();
         UISystem.Instance.CheckButtonStatus();
         Engine.Log.Error(string.Format("CurrStep({0})", Data.CurrStep));
         if (Data.CurrStep < eToturialStep.Finish_One_Stage)
@@ -326,11 +327,12 @@ public sealed partial class TutorialSystem : Behaviour
         return found;
     }
 
+    // The glide joins two equal dogs: in a fresh tutorial the first two idle dogs, and on a
+    // board that holds other dogs as well never a pair that could not fuse.
     private void ShowTutorialFuse(eToturialStep step)
     {
-        var dogs = GetIdleDoges(2);
-        if (dogs.Count < 2) return;
-        Glide(FuseGlide(step, dogs[0].FINGER_NORMAL_POS, dogs[1].FINGER_NORMAL_POS));
+        if (FindFusePair() is not { } pair) return;
+        Glide(FuseGlide(step, pair.From.FINGER_NORMAL_POS, pair.To.FINGER_NORMAL_POS));
     }
 
     private IEnumerator FuseGlide(eToturialStep step, Vector3 start, Vector3 end)
