@@ -48,6 +48,7 @@ public static partial class StageSceneBuilder
         BuildTrack(scene, stage, canvas, art);
         BuildBoard(scene, stage, art);
         BuildDialogs(dialogs, art);
+        dpi.CanvasScalersAll.Add(BuildCurtain(scene, art).GetComponent<CanvasScaler>());
 
         var game = scene.CreateObject("GameSystem");
         BuildFinger(scene, game.AddComponent<TutorialSystem>());

@@ -114,7 +114,7 @@ internal sealed class StageHost : IDisposable
     {
         ID = id,
         IsOnRace = true,
-        NowPos = new SerializableVector3(new Vector3(4.6f, y, 0)),
+        NowPos = new SerializableVector3(new Vector3(TrackGeometry.Radius, y, 0)),
         DogeRunStateNow = DogeRunStateNow.LineUp,
     };
 }
