@@ -226,15 +226,11 @@ public sealed partial class PlayerDataSystem
 
     // ---- Tutorial progress (one for the whole game) ----
 
-    /// <summary>The stored step; a number outside the steps (a damaged or foreign save) reads as the nearest step.</summary>
     public eToturialStep CurrStep
     {
-        get => NearestStep(Tree.NoobStep);
+        get => Tree.NoobStep;
         set => Tree.NoobStep = value;
     }
-
-    public static eToturialStep NearestStep(eToturialStep step) =>
-        step < eToturialStep.s1_Buy_1stDog ? eToturialStep.s1_Buy_1stDog : step > eToturialStep.Finish_All ? eToturialStep.Finish_All : step;
 
     /// <summary>Moves past the step and reports it (the cross-promotion step is not reported). Does not save.</summary>
     public void FinishStep(eToturialStep step)

@@ -27,14 +27,6 @@ public sealed partial class TutorialSystem
         if (Data.CurrStep < eToturialStep.Finish_One_Stage) OfferAgain(Data.CurrStep);
     }
 
-    private void MendStepNumber()
-    {
-        var stored = Data.PlayerData!.NoobStep;
-        if (stored == Data.CurrStep) return;
-        Mended($"the stored step {(int)stored} is no step; it reads as {Data.CurrStep}");
-        Data.CurrStep = Data.CurrStep;
-    }
-
     private void Mended(string what) => Engine.Log.Info("Tutorial mend: " + what + ".");
 
     private void Pass(eToturialStep step, string why)

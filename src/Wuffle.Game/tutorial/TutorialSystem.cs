@@ -83,7 +83,6 @@ public sealed partial class TutorialSystem : Behaviour
 
     private void StartTutorial()
     {
-        MendStepNumber();
         UISystem.Instance.CheckButtonStatus();
         Engine.Log.Error(string.Format("CurrStep({0})", Data.CurrStep));
         if (Data.CurrStep < eToturialStep.Finish_One_Stage)
@@ -431,7 +430,7 @@ public sealed partial class TutorialSystem : Behaviour
         get
         {
             var track = FootPrintGroup.Instance.transform.position;
-            return new Vector3(track.X + Scenes.TrackGeometry.Radius - 1f, track.Y, track.Z);
+            return new Vector3(track.X + TrackGeometry.Radius - 1f, track.Y, track.Z);
         }
     }
 

@@ -110,8 +110,8 @@ public class TutorialPlayTests
         Assert.Null(stage.Dog(1));
         Assert.NotNull(stage.Dog(3));
         var before = DogCount(stage);
-        stage.Step(60f);
-        Assert.True(DogCount(stage) > before);
+        // Each 15 to 25 s either a box arrives or the rabbit runs.
+        StepUntil(stage, () => DogCount(stage) > before, 120f);
     }
 
     // ---- Restarts ----
@@ -164,7 +164,8 @@ public class TutorialPlayTests
     private static string SaveAt(eToturialStep step, params (int Slot, DogePlaceState Dog)[] dogs)
     {
         var stage = new StageData();
-        for (var i = 0; i < PlayerDataSystem.DogePlaceCount; i++) stage.DogePlaceStates.Add(default);
+        // Empty slots name no dog, which is also the best dog of a stage that has none yet.
+        for (var i = 0; i < PlayerDataSystem.DogePlaceCount; i++) stage.DogePlaceStates.Add(new DogePlaceState { ID = "" });
         foreach (var (slot, dog) in dogs)
         {
             stage.DogePlaceStates[slot] = dog;
@@ -172,8 +173,7 @@ public class TutorialPlayTests
             if (string.CompareOrdinal(dog.ID, stage.MaxDogeID) > 0) stage.MaxDogeID = dog.ID!;
         }
         var tree = new PlayerData { NoobStep = step };
-        // A stage without dogs is one the save has no record of yet.
-        if (dogs.Length > 0) tree.StageDatas.Add(stage);
+        tree.StageDatas.Add(stage);
         return SaveJson.Serialize(tree);
     }
 
@@ -189,8 +189,6 @@ public class TutorialPlayTests
         { "dogs that cannot fuse at the second fuse", SaveAt(eToturialStep.s9_Fuse, (0, Dog("Doge_01")), (1, Dog("Doge_02"))), "two equal dogs" },
         { "no dog left for the track", SaveAt(eToturialStep.s10_DragDogToRace), "no dog is left" },
         { "the second dog bought before the first", SaveAt(eToturialStep.s2_Buy_2ndDog), "first bought dog is missing" },
-        { "a step beyond the last", SaveAt((eToturialStep)99), "it reads as Finish_All" },
-        { "a step below the first", SaveAt((eToturialStep)(-3)), "it reads as s1_Buy_1stDog" },
     };
 
     [Theory]
@@ -202,5 +200,15 @@ public class TutorialPlayTests
         Assert.InRange((int)stage.Data.CurrStep, 0, 15);
         PlayUntil(stage, eToturialStep.s12_OpenShop);
     }
+    [Theory]
+    [InlineData(99, eToturialStep.Finish_All)]
+    [InlineData(-3, eToturialStep.s1_Buy_1stDog)]
+    public void A_step_number_outside_the_steps_reads_as_the_nearest_step(int stored, eToturialStep reads)
+    {
+        using var stage = new StageHost(saveText: SaveAt((eToturialStep)stored, (0, Dog("Doge_01"))), newGame: true);
+        Assert.True(stage.Host.Log.Contains($"CurrStep({reads})"));
+        PlayUntil(stage, eToturialStep.s12_OpenShop);
+    }
+
     private static int DogCount(StageHost stage) => stage.Board.DogePlaces.Count(p => p.Doge != null);
 }
