@@ -161,7 +161,7 @@ public class TutorialPlayTests
 
     // ---- Saves whose board does not fit the step ----
 
-    private static string SaveAt(eToturialStep step, params (int Slot, DogePlaceState Dog)[] dogs)
+    internal static string SaveAt(eToturialStep step, params (int Slot, DogePlaceState Dog)[] dogs)
     {
         var stage = new StageData();
         // Empty slots name no dog, which is also the best dog of a stage that has none yet.
@@ -177,7 +177,7 @@ public class TutorialPlayTests
         return SaveJson.Serialize(tree);
     }
 
-    private static DogePlaceState Dog(string id, bool boxed = false) => new() { ID = id, IsBoxing = boxed };
+    internal static DogePlaceState Dog(string id, bool boxed = false) => new() { ID = id, IsBoxing = boxed };
 
     public static TheoryData<string, string, string> BadBoards => new()
     {

@@ -2,6 +2,7 @@ using Wuffle.Game.Board;
 using Wuffle.Game.Economy;
 using Wuffle.Game.Save;
 using Wuffle.Game.Tests.Stage;
+using Wuffle.Game.Tutorial;
 
 namespace Wuffle.Game.Tests.Tutorial;
 
@@ -11,9 +12,9 @@ namespace Wuffle.Game.Tests.Tutorial;
 /// </summary>
 internal static class TutorialPlayer
 {
-    public const float Think = 1f;
-
     public static readonly Vector3 OnTrack = new(4.6f, -1f, 0);
+
+    private static Vector2 Tip(StageHost stage, Vector3 fingerPos) => stage.Screen(fingerPos + TutorialSystem.FingerTipOffset);
 
     public static void CloseDialogs(StageHost stage)
     {
@@ -49,8 +50,8 @@ internal static class TutorialPlayer
         return best;
     }
 
-    /// <summary>One move for the current step, then a pause.</summary>
-    public static void Move(StageHost stage)
+    /// <summary>One move for the current step, where the fingertip shows it, then a pause to think.</summary>
+    public static void Move(StageHost stage, float think = 1f)
     {
         CloseDialogs(stage);
         var tutorial = GameSystem.Tutorial;
@@ -62,19 +63,20 @@ internal static class TutorialPlayer
                 break;
             case eToturialStep.s3_Fuse:
             case eToturialStep.s9_Fuse:
-                if (tutorial.FindFusePair() is { } pair) stage.DragSlot(Slot(stage, pair.From), Slot(stage, pair.To));
+                if (tutorial.FindFusePair() is { } pair) stage.Drag(Tip(stage, pair.From.FINGER_NORMAL_POS), Tip(stage, pair.To.FINGER_NORMAL_POS));
                 else if (tutorial.IsFingerShown && DogAtFinger(stage) is { IsBoxing: true } box) stage.Tap(stage.SlotScreen(Slot(stage, box)));
                 break;
             case eToturialStep.s4_DragDogToRace:
             case eToturialStep.s10_DragDogToRace:
-                if (tutorial.IsFingerShown && DogAtFinger(stage) is { } dog) stage.Drag(stage.SlotScreen(Slot(stage, dog)), stage.Screen(OnTrack));
+                if (tutorial.IsFingerShown && DogAtFinger(stage) is { } dog)
+                    stage.Drag(Tip(stage, dog.FINGER_NORMAL_POS), Tip(stage, tutorial.DragGlideEnd(dog.FINGER_NORMAL_POS)));
                 break;
             case eToturialStep.s6_RecallDog:
             case eToturialStep.s8_BoxClick:
                 if (tutorial.IsFingerShown && DogAtFinger(stage) is { } target) stage.Tap(stage.SlotScreen(Slot(stage, target)));
                 break;
         }
-        stage.Step(Think);
+        stage.Step(think);
     }
 
     /// <summary>Plays until the step is reached; fails when the game time runs out first.</summary>
