@@ -1,4 +1,3 @@
-using Wuffle.Game.Economy;
 using Wuffle.Game.Services;
 
 namespace Wuffle.Game.UI;
@@ -14,10 +13,6 @@ public sealed class PopupShop : PopupBase
     public void Doge1CostUpdate() { }
 }
 
-public sealed class PopupOption : PopupBase { }
-
-public sealed class PopupRate : PopupBase { }
-
 public sealed class PopupShare : PopupBase
 {
     public void Show(string id) => Show();
@@ -27,8 +22,6 @@ public sealed class PopupSpeedUp : PopupBase { }
 
 /// <summary>Registered under <see cref="eUI.None"/>: no kind names it.</summary>
 public sealed class PopupAdsFree5X : PopupBase { }
-
-public sealed class TipsTavroAds : PopupBase { }
 
 public abstract class TipsBase : PopupBase
 {
@@ -40,36 +33,6 @@ public abstract class TipsBase : PopupBase
         GameServices.Sound?.PlaySound(SoundName.ButtonYes);
         Close();
     }
-}
-
-public sealed class TipsNewDoge : TipsBase
-{
-    public string ID { get; private set; } = "";
-
-    /// <summary>Given the ID of the fused pair; shows the dog that follows it.</summary>
-    public void Show(string id)
-    {
-        ID = id;
-        Show();
-    }
-}
-
-public sealed class TipsLevelUp : TipsBase
-{
-    public int Level { get; private set; }
-
-    public void Show(int level, long addMoney)
-    {
-        Level = level;
-        // The reward is credited the moment the celebration appears.
-        if (addMoney > 0) ValueSystem.Instance.MoneyAdd(addMoney);
-        Show();
-    }
-}
-
-public sealed class TipsOffline : TipsBase
-{
-    public void Show(long addMoney, float totalMin) => Show();
 }
 
 public sealed class TipsAdsUpgrade : TipsBase
@@ -93,5 +56,3 @@ public sealed class TipsAdsUpgrade : TipsBase
         cb?.Invoke(_id, false);
     }
 }
-
-public sealed class TipsNewStage : TipsBase { }
