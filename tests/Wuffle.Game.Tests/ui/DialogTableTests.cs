@@ -1,4 +1,3 @@
-using Wuffle.Game.Services;
 using Wuffle.Game.Scenes;
 using Wuffle.Game.Services;
 using Wuffle.Game.Tests.Stage;
