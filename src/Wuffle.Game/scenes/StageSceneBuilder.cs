@@ -30,6 +30,7 @@ public static partial class StageSceneBuilder
         var cam = SceneKit.MainCamera(scene, theme.Sky, DpiData.CameraSize());
         scene.CreateObject("UpdateSystem").AddComponent<UpdateSystem>();
         scene.CreateObject("UIStation").AddComponent<UIStation>();
+        scene.CreateObject("NotificationSystem").AddComponent<Services.NotificationSystem>();
 
         BuildBackground(scene, stage, theme, art);
 

@@ -16,8 +16,8 @@ namespace Wuffle.Game.Tests.Stage;
 /// </summary>
 internal sealed class StageHost : IDisposable
 {
-    public StageHost(Action<StageData>? arrange = null, string? saveText = null, bool waitForBlocker = true, int stageIndex = SceneIndex.Stage1, bool newGame = false,
-        Action<GameEngine>? services = null, Wuffle.Game.Framework.GameOptions? options = null)
+    public StageHost(Action<StageData>? arrange = null, string? saveText = null, bool waitForBlocker = true, int stageIndex = SceneIndex.Stage1,
+        Action<GameEngine>? services = null, Wuffle.Game.Framework.GameOptions? options = null, bool newGame = false)
     {
         Game = new GameTestHost(game: options);
         services?.Invoke(Game.Engine);
