@@ -16,7 +16,7 @@ namespace Wuffle.Game.Tutorial;
 /// their own turn, so every caller may report its step whenever its action happens. The same
 /// finger also plays the idle hint that drags the best dog to the track.
 /// </summary>
-public sealed partial class TutorialSystem : Behaviour
+public sealed partial class TutorialSystem : Behaviour, ILateUpdatable
 {
     public const float DELAY = 0.5f;
     public const int OpenSpeed_MaxDogeLv = 4;
@@ -49,7 +49,7 @@ public sealed partial class TutorialSystem : Behaviour
     public bool IsFingerShown => fingerWanted && TransformFinger != null && TransformFinger.gameObject.activeSelf;
 
     /// <summary>Whether the player can see the finger (it steps aside while a dialog covers what it points at).</summary>
-    public bool IsFingerVisible => IsFingerShown && !DialogCovers;
+    public bool IsFingerVisible => IsFingerShown && fingerRenderers.Count > 0 && fingerRenderers[0].visible;
 
     public Vector3 FingerPos => TransformFinger?.position ?? Vector3.Zero;
 
@@ -101,6 +101,7 @@ public sealed partial class TutorialSystem : Behaviour
         }
     }
 
+    // The finger steps aside while a dialog covers what it points at.
     public void LateUpdate()
     {
         if (fingerRenderers.Count == 0) return;

@@ -28,6 +28,7 @@ public class TutorialPlayTests
         Assert.False(stage.UI.ButtonAlbum!.activeSelf);
         stage.Step(0.5f);
         AssertFingerAt(stage.UI.FingerOnButtonBuyPos);
+        Assert.True(Tutorial.IsFingerVisible);
 
         stage.TapUI(stage.UI.ButtonBuy!);
         stage.Step(0.3f);
@@ -55,10 +56,14 @@ public class TutorialPlayTests
         Assert.Equal(eToturialStep.s4_DragDogToRace, stage.Data.CurrStep);
         Assert.True(stage.UI.HavePopupOrTipsShow());
         stage.Step(1f);
+        // The new-dog tip covers the board: the finger waits for it to close.
+        Assert.True(Tutorial.IsFingerShown);
+        Assert.False(Tutorial.IsFingerVisible);
         CloseDialogs(stage);
         stage.Step(0.6f);
         Assert.True(Tutorial.IsGliding);
         Assert.True(Tutorial.FingerPos.X > stage.Dog(1)!.FINGER_NORMAL_POS.X);
+        Assert.Equal(0f, stage.UI.ImageRemoveDoge!.color.a);
 
         stage.Drag(stage.SlotScreen(1), stage.Screen(OnTrack));
         Assert.Equal(eToturialStep.s5_WaitToGetMoney, stage.Data.CurrStep);
@@ -101,6 +106,8 @@ public class TutorialPlayTests
         Assert.False(Tutorial.IsFingerShown);
         Assert.True(stage.UI.ButtonOption!.activeSelf);
         Assert.True(stage.UI.ButtonAlbum!.activeSelf);
+        stage.Step(0.5f);
+        Assert.Equal(0.5f, stage.UI.ImageRemoveDoge!.color.a, 0.01f);
 
         // The free game: boxes by timer, and dogs move to empty slots.
         stage.Tap(stage.SlotScreen(1));
