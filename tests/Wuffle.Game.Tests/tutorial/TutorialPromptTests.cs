@@ -16,6 +16,35 @@ public class TutorialPromptTests
         dogs.Select((id, i) => (i, new DogePlaceState { ID = id })).ToArray()), newGame: true);
 
     [Fact]
+    public void The_idle_hint_drags_the_finger_from_the_dog_toward_the_track_until_a_dog_is_touched()
+    {
+        using var stage = new StageHost(s => s.DogePlaceStates[0] = StageHost.Dog("A03"));
+        var from = stage.Dog(0)!.FINGER_NORMAL_POS;
+        Tutorial.ShowTipDragToRace(from);
+        Assert.True(Tutorial.IsFingerVisible);
+        Assert.False(GameSystem.Instance.IsHideTip);
+        stage.Step(0.3f);
+        Assert.True(Tutorial.FingerPos.X > from.X);
+        Assert.True(Tutorial.FingerPos.X <= Tutorial.GetEndPos(from).X);
+
+        stage.Press(stage.SlotScreen(0));
+        stage.Release();
+        stage.Step(0.1f);
+        Assert.False(Tutorial.IsFingerShown);
+    }
+
+    [Fact]
+    public void The_idle_hint_leaves_the_finger_to_the_guided_steps()
+    {
+        using var stage = new StageHost(newGame: true);
+        stage.Step(0.5f);
+        Tutorial.ShowTipDragToRace(Vector3.Zero);
+        AssertNear(stage.UI.FingerOnButtonBuyPos, Tutorial.FingerPos);
+    }
+
+    private static void AssertNear(Vector3 expected, Vector3 actual) => Assert.InRange(Vector3.Distance(expected, actual), 0f, 0.01f);
+
+    [Fact]
     public void At_the_sixth_dog_the_shop_button_appears_with_the_finger_on_it()
     {
         using var stage = At(eToturialStep.s12_OpenShop, "Doge_06");
