@@ -27,9 +27,6 @@ public static partial class StageSceneBuilder
         Dialog<PopupAlbum>(root, art, "Album");
         Dialog<PopupShop>(root, art, "Shop");
         Dialog<PopupShare>(root, art, "Share");
-        Dialog<PopupSpeedUp>(root, art, "Speed up");
-        Dialog<PopupAdsFree5X>(root, art, "5x");
-        Dialog<TipsAdsUpgrade>(root, art, "Upgrade");
         BuildCelebrations(root, art);
         Dialog<PopupNoSpace>(root, art, "No space on the board", "OK");
         var quit = Dialog<PopupQuit>(root, art, "Leave the game?");

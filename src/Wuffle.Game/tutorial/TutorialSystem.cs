@@ -429,7 +429,7 @@ public sealed partial class TutorialSystem : Behaviour
         get
         {
             var track = FootPrintGroup.Instance.transform.position;
-            return new Vector3(track.X + TrackGeometry.Radius - 1f, track.Y, track.Z);
+            return new Vector3(track.X + Track.TrackGeometry.Radius - 1f, track.Y, track.Z);
         }
     }
 

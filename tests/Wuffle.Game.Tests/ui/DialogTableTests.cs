@@ -1,4 +1,5 @@
 using Wuffle.Game.Scenes;
+using Wuffle.Game.Services;
 using Wuffle.Game.Tests.Stage;
 using Wuffle.Game.UI;
 
