@@ -25,7 +25,7 @@ public static partial class StageSceneBuilder
     {
         var root = canvas.transform;
         Dialog<PopupAlbum>(root, art, "Album");
-        Dialog<PopupShop>(root, art, "Shop");
+        BuildShop(root, art);
         Dialog<PopupOption>(root, art, "Options");
         Dialog<PopupRate>(root, art, "Rate");
         Dialog<PopupShare>(root, art, "Share");

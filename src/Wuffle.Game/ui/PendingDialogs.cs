@@ -9,12 +9,6 @@ namespace Wuffle.Game.UI;
 
 public sealed class PopupAlbum : PopupBase { }
 
-public sealed class PopupShop : PopupBase
-{
-    /// <summary>The shop's entry for the buy dog follows its price.</summary>
-    public void Doge1CostUpdate() { }
-}
-
 public sealed class PopupOption : PopupBase { }
 
 public sealed class PopupRate : PopupBase { }

@@ -1,4 +1,5 @@
 using System.Reflection;
+using Wuffle.Game.Board;
 
 namespace Wuffle.Game.UI;
 
