@@ -3,7 +3,7 @@ using Wuffle.Game.UI;
 
 namespace Wuffle.Game.Scenes;
 
-// Every dialog of the stage, parked out of sight; the ones still to be built are plain panels.
+// Every dialog of the stage, parked out of sight; a dialog with nothing of its own is a plain panel.
 public static partial class StageSceneBuilder
 {
     private static T Dialog<T>(Transform root, ArtLibrary? art, string title, string close = "X") where T : PopupBase, new()

@@ -3,9 +3,8 @@ using Wuffle.Game.Services;
 
 namespace Wuffle.Game.UI;
 
-// Stand-ins for the dialogs that are still to be built. Each exists in the scene and opens
-// and closes like the real one, so the registry, the back key and the open checks behave
-// as they will; the real dialog replaces its class here when it is built.
+// Dialogs with no steps of their own: each sits in the scene, opens and closes with the
+// shared popup steps and takes its part in the registry, the back key and the open checks.
 
 public sealed class PopupAlbum : PopupBase { }
 
