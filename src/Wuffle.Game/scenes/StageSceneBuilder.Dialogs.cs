@@ -24,11 +24,11 @@ public static partial class StageSceneBuilder
     private static void BuildDialogs(Canvas canvas, ArtLibrary? art)
     {
         var root = canvas.transform;
-        Dialog<PopupAlbum>(root, art, "Album");
+        var album = BuildAlbum(root, art, root.gameObject.scene.buildIndex);
         BuildShop(root, art);
         Dialog<PopupOption>(root, art, "Options");
         Dialog<PopupRate>(root, art, "Rate");
-        Dialog<PopupShare>(root, art, "Share");
+        var share = BuildShare(root, art, album);
         Dialog<PopupSpeedUp>(root, art, "Speed up");
         Dialog<PopupAdsFree5X>(root, art, "5x");
         Dialog<TipsTavroAds>(root, art, "Nook Haven");
@@ -40,5 +40,6 @@ public static partial class StageSceneBuilder
         Dialog<PopupNoSpace>(root, art, "No space on the board", "OK");
         var quit = Dialog<PopupQuit>(root, art, "Leave the game?");
         quit.ButtonYes = Button(quit.RectTransformPanel!.transform, "ButtonYes", new Vector2(0, -200), new Vector2(300, 140), art, "UI/Button_Green", Green, null, "Yes").gameObject;
+        share.Toast = BuildToast(root);
     }
 }

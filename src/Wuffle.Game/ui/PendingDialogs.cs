@@ -6,16 +6,9 @@ namespace Wuffle.Game.UI;
 // Dialogs with no steps of their own: each sits in the scene, opens and closes with the
 // shared popup steps and takes its part in the registry, the back key and the open checks.
 
-public sealed class PopupAlbum : PopupBase { }
-
 public sealed class PopupOption : PopupBase { }
 
 public sealed class PopupRate : PopupBase { }
-
-public sealed class PopupShare : PopupBase
-{
-    public void Show(string id) => Show();
-}
 
 public sealed class PopupSpeedUp : PopupBase { }
 
