@@ -47,7 +47,9 @@ public sealed class PopupShop : PopupBase
         {
             if (table.ShopUnlock(id) == "Nope") continue;
             var row = Engine.Instantiate(PrefabShopElement, content).GetComponent<ShopElement>()!;
-            ((RectTransform)row.transform).anchoredPosition = new Vector2(0, -RowPitch * (ShopElements.Count + 0.5f));
+            var rt = (RectTransform)row.transform;
+            rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 1);
+            rt.anchoredPosition = new Vector2(0, -RowPitch * (ShopElements.Count + 0.5f));
             row.Shop = this;
             ShopElements.Add(row);
             row.SetData(id);

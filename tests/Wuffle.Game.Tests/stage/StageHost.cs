@@ -16,10 +16,11 @@ namespace Wuffle.Game.Tests.Stage;
 /// </summary>
 internal sealed class StageHost : IDisposable
 {
-    public StageHost(Action<StageData>? arrange = null, string? saveText = null, bool waitForBlocker = true, int stageIndex = SceneIndex.Stage1)
+    public StageHost(Action<StageData>? arrange = null, string? saveText = null, bool waitForBlocker = true, int stageIndex = SceneIndex.Stage1,
+        DogeTable? catalogue = null, Wuffle.Engine.Hosting.HeadlessOptions? options = null)
     {
-        Game = new GameTestHost();
-        TableStation.Put(TestCatalogue.Doges());
+        Game = new GameTestHost(options);
+        TableStation.Put(catalogue ?? TestCatalogue.Doges());
         if (saveText != null) Engine.Prefs.SetString("SaveDataString", saveText);
         Engine.Prefs.SetInt("GoToStage", stageIndex);
         while (PlayerDataSystem.Instance.PlayerData == null) Game.StepFrame();
