@@ -49,7 +49,9 @@ public sealed class PopupAlbum : PopupBase, IUpdatable
             for (var p = 0; p < pages; p++)
             {
                 var go = Engine.Instantiate(PrefabAlbumGroup, content);
-                go.rectTransform!.anchoredPosition = new Vector2(PageWidth * (p + 0.5f), 0);
+                var rt = go.rectTransform!;
+                rt.anchorMin = rt.anchorMax = new Vector2(0, 0.5f);
+                rt.anchoredPosition = new Vector2(PageWidth * (p + 0.5f), 0);
                 var page = go.GetComponent<AlbumGroupElement>()!;
                 AlbumGroupElements.Add(page);
                 page.SetData(p);
