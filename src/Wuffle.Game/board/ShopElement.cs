@@ -25,6 +25,9 @@ public sealed class ShopElement : Behaviour
     public Image? Image10PerTips { get; set; }
     public Image? ImageUnlockDoge { get; set; }
     public Text? TextUnlockLevel { get; set; }
+
+    /// <summary>The caption, picture and level of the unlock dog together; hidden for a dog with no condition.</summary>
+    public GameObject? GameObjectUnlock { get; set; }
     public Button? ButtonBuy { get; set; }
     public Image? ImageButtonBuy { get; set; }
     public Sprite?[] SpritesButtonBuy { get; set; } = new Sprite?[2];
@@ -114,8 +117,9 @@ public sealed class ShopElement : Behaviour
 
     public void CheckUnlockNone()
     {
-        if (ImageUnlockDoge == null || TextUnlockLevel == null) return;
         var table = Table;
+        GameObjectUnlock?.SetActive(!table.IsNoneShopUnlock(ID));
+        if (ImageUnlockDoge == null || TextUnlockLevel == null) return;
         if (table.IsNoneShopUnlock(ID))
         {
             ImageUnlockDoge.color = new Color(1, 1, 1, 0);

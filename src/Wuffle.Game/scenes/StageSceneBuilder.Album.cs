@@ -62,6 +62,7 @@ public static partial class StageSceneBuilder
         var bg = go.AddComponent<Image>();
         bg.sprite = card;
         bg.color = card != null ? Color.white : Cream;
+        Sliced(bg);
         var entry = go.AddComponent<AlbumElement>();
         entry.ImageDoge = Img(go.transform, "ImageDoge", Vector2.Zero, new Vector2(180, 300), null, Color.white);
         entry.ImageDoge.preserveAspect = true;
@@ -73,6 +74,7 @@ public static partial class StageSceneBuilder
         share.RectTransformPopupBack = back;
         share.ImagePhoto = Img(back, "ImagePhoto", new Vector2(0, 110), new Vector2(800, 800), null, Color.white);
         share.ImagePhoto.preserveAspect = false;
+        share.ImagePhoto.raycastTarget = false;
         for (var i = 0; i < share.SpritesPhoto.Length; i++) share.SpritesPhoto[i] = art?.Sprite("Share/" + (ShareBackground)i);
 
         var anchor = Rect(back, "DogeAnchor", new Vector2(0, -210), new Vector2(600, 600));
@@ -87,7 +89,7 @@ public static partial class StageSceneBuilder
 
         var buttonSprite = art?.Sprite("UI/Button_Green");
         var button = Img(back, "ButtonShare", new Vector2(0, -540), new Vector2(360, 130), buttonSprite, buttonSprite != null ? Color.white : Green, true);
-        button.preserveAspect = false;
+        Sliced(button);
         share.ButtonShare = button.gameObject;
         share.ImageShareButton = button;
         share.SpritesButtonShare = new[] { buttonSprite, art?.Sprite("UI/Button_Green_Pressed") ?? buttonSprite };
@@ -98,7 +100,7 @@ public static partial class StageSceneBuilder
         share.SpritesIconShare = new[] { icon, icon };
 
         var logo = art?.Sprite("UI/Logo");
-        share.GameObjectLogo = Img(back, "Logo", new Vector2(0, 590), new Vector2(420, 160), logo, logo != null ? Color.white : Orange).gameObject;
+        share.GameObjectLogo = Img(back, "Logo", new Vector2(0, 568), new Vector2(300, 110), logo, logo != null ? Color.white : Orange).gameObject;
         share.GameObjectLogo.SetActive(false);
 
         share.CanvasAlbum = album.CanvasAlbum;
