@@ -3,6 +3,7 @@ using Wuffle.Game.Framework;
 using Wuffle.Game.Save;
 using Wuffle.Game.Tables;
 using Wuffle.Game.UI;
+using Wuffle.Game.Services;
 
 namespace Wuffle.Game.Board;
 

@@ -143,7 +143,7 @@ public sealed class ShopElement : Behaviour
     public void CheckUnlock()
     {
         var table = Table;
-        locked = !table.IsNoneShopUnlock(ID) && !Data.IsHaveDoge(table.ShopUnlock(ID));
+        locked = !table.IsNoneShopUnlock(ID) && !Data.IsHaveDoge(table.ShopUnlock(ID) ?? "");
         if (RectTransformLockButton != null) RectTransformLockButton.anchoredPosition = locked ? ButtonShowPos : ButtonHidePos;
         if (RectTransformButtonBuy != null) RectTransformButtonBuy.anchoredPosition = locked ? ButtonHidePos : ButtonShowPos;
         CheckCanBuy();
@@ -225,7 +225,7 @@ public sealed class ShopElement : Behaviour
         Data.SetDogeBuyStatesIs10Per(id, false);
         CostUpdate();
         CheckCanBuy();
-        if (isUpgrade) CloneSystem.Instance.CloneDoge(Table.Next(id), eBoxType.Gold);
+        if (isUpgrade) CloneSystem.Instance.CloneDoge(Table.Next(id) ?? "", eBoxType.Gold);
         else CloneSystem.Instance.CloneDogeNoBox(id);
         if (Table.Shop10Per(ID) == Data.GetMaxDogeID() && !Data.GetDogeBuyStates(ID).Is10Per)
         {

@@ -26,17 +26,8 @@ public static partial class StageSceneBuilder
         var root = canvas.transform;
         var album = BuildAlbum(root, art, root.gameObject.scene.buildIndex);
         BuildShop(root, art);
-        Dialog<PopupOption>(root, art, "Options");
-        Dialog<PopupRate>(root, art, "Rate");
         var share = BuildShare(root, art, album);
-        Dialog<PopupSpeedUp>(root, art, "Speed up");
-        Dialog<PopupAdsFree5X>(root, art, "5x");
-        Dialog<TipsTavroAds>(root, art, "Nook Haven");
-        Dialog<TipsAdsUpgrade>(root, art, "Upgrade");
-        Dialog<TipsOffline>(root, art, "Welcome back");
-        Dialog<TipsNewStage>(root, art, "New stage");
-        Dialog<TipsNewDoge>(root, art, "New dog!", "OK");
-        Dialog<TipsLevelUp>(root, art, "Level up!", "OK");
+        BuildCelebrations(root, art);
         Dialog<PopupNoSpace>(root, art, "No space on the board", "OK");
         var quit = Dialog<PopupQuit>(root, art, "Leave the game?");
         quit.ButtonYes = Button(quit.RectTransformPanel!.transform, "ButtonYes", new Vector2(0, -200), new Vector2(300, 140), art, "UI/Button_Green", Green, null, "Yes").gameObject;

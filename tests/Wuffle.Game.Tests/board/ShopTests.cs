@@ -2,6 +2,8 @@ using Wuffle.Engine.Hosting;
 using Wuffle.Engine.Services;
 using Wuffle.Game.Board;
 using Wuffle.Game.Save;
+using Wuffle.Game.Services;
+using Wuffle.Game.Tests.Services;
 using Wuffle.Game.Tests.Stage;
 using Wuffle.Game.UI;
 using static Wuffle.Game.Tests.Board.ShopCatalogue;
@@ -11,14 +13,15 @@ namespace Wuffle.Game.Tests.Board;
 
 public class ShopTests
 {
-    private static StageHost Stage(Action<StageData>? arrange = null, IRandom? random = null) =>
+    private static StageHost Stage(Action<StageData>? arrange = null, IRandom? random = null, ScriptedVideoNetwork? network = null) =>
         new(s =>
         {
             s.Money = 1_000_000;
             s.MaxDogeID = S(2);
             s.DogeHave.AddRange([S(1), S(2)]);
             arrange?.Invoke(s);
-        }, catalogue: Doges(), options: random == null ? null : new HeadlessOptions { Random = random });
+        }, catalogue: Doges(), host: random == null ? null : new HeadlessOptions { Random = random },
+            services: e => e.Set<IRewardedVideoNetwork>(network ?? new ScriptedVideoNetwork()));
 
     private static PopupShop Open(StageHost stage)
     {
@@ -104,7 +107,9 @@ public class ShopTests
     [Fact]
     public void With_a_level_6_best_dog_the_level_1_row_offers_a_free_dog_in_a_pink_box()
     {
-        using var stage = Stage(s => s.MaxDogeID = S(6));
+        var network = new ScriptedVideoNetwork();
+        using var stage = Stage(s => s.MaxDogeID = S(6), network: network);
+        var video = network.Deliver();
         var shop = Open(stage);
         var row = shop.Row(S(1))!;
         Assert.True(row.IsFreeShown);
@@ -112,6 +117,10 @@ public class ShopTests
         var money = stage.Value.Money;
 
         stage.TapUI(row.RectTransformButtonFree!.gameObject);
+        stage.Step(0.2f);
+        // Timed boxes wait while the video plays.
+        Assert.True(CloneSystem.Instance.CanNotDoCloneTime);
+        video.Finish();
         stage.Step(0.5f);
 
         Assert.False(shop.IsOpen);
@@ -123,14 +132,32 @@ public class ShopTests
     }
 
     [Fact]
+    public void A_free_dog_video_closed_early_gives_nothing()
+    {
+        var network = new ScriptedVideoNetwork();
+        using var stage = Stage(s => s.MaxDogeID = S(6), network: network);
+        var video = network.Deliver();
+        var shop = Open(stage);
+        stage.TapUI(shop.Row(S(1))!.RectTransformButtonFree!.gameObject);
+        stage.Step(0.2f);
+        video.Close();
+        stage.Step(0.5f);
+        Assert.True(shop.IsOpen);
+        Assert.All(BoardIds(stage), Assert.Null);
+        Assert.Equal(0, stage.Data.GetDogeBuyStates(S(1)).Times);
+    }
+
+    [Fact]
     public void A_discount_video_asks_80_percent_until_the_next_buy()
     {
         // S03 is discounted while S06 is the best dog.
+        var network = new ScriptedVideoNetwork();
         using var stage = Stage(s =>
         {
             s.MaxDogeID = S(6);
             s.DogeHave.Add(S(6));
-        });
+        }, network: network);
+        var video = network.Deliver();
         var shop = Open(stage);
         var row = shop.Row(S(3))!;
         var normal = row.NowCost;
@@ -138,6 +165,9 @@ public class ShopTests
         Assert.False(row.IsTagShown);
 
         stage.TapUI(row.RectTransformButton10Per!.gameObject);
+        stage.Step(0.2f);
+        Assert.Equal(normal, row.NowCost);
+        video.Finish();
         stage.Step(0.2f);
 
         Assert.Equal(PlayerDataSystem.CostToMoney(stage.Data.GetNewCost(S(3)) * 0.8f), row.NowCost);

@@ -16,16 +16,19 @@ namespace Wuffle.Game.Tests.Stage;
 /// </summary>
 internal sealed class StageHost : IDisposable
 {
-    public StageHost(Action<StageData>? arrange = null, string? saveText = null, bool waitForBlocker = true, int stageIndex = SceneIndex.Stage1,
-        DogeTable? catalogue = null, Wuffle.Engine.Hosting.HeadlessOptions? options = null)
+    public StageHost(Action<StageData>? arrange = null, string? saveText = null, bool waitForBlocker = true, int stageIndex = SceneIndex.Stage1, bool newGame = false,
+        Action<GameEngine>? services = null, Wuffle.Game.Framework.GameOptions? options = null, DogeTable? catalogue = null,
+        Wuffle.Engine.Hosting.HeadlessOptions? host = null)
     {
-        Game = new GameTestHost(options);
-        TableStation.Put(catalogue ?? TestCatalogue.Doges());
+        Game = new GameTestHost(host, game: options);
+        services?.Invoke(Game.Engine);
+        // A new game plays the shipped catalogue from an empty data folder (or from the given save).
+        if (!newGame) TableStation.Put(catalogue ?? TestCatalogue.Doges());
         if (saveText != null) Engine.Prefs.SetString("SaveDataString", saveText);
         Engine.Prefs.SetInt("GoToStage", stageIndex);
         while (PlayerDataSystem.Instance.PlayerData == null) Game.StepFrame();
         var tree = PlayerDataSystem.Instance.PlayerData!;
-        if (saveText == null)
+        if (saveText == null && !newGame)
         {
             tree.NoobStep = eToturialStep.Finish_All;
             while (tree.StageDatas.Count < stageIndex - 1) tree.StageDatas.Add(new StageData());
@@ -114,7 +117,7 @@ internal sealed class StageHost : IDisposable
     {
         ID = id,
         IsOnRace = true,
-        NowPos = new SerializableVector3(new Vector3(4.6f, y, 0)),
+        NowPos = new SerializableVector3(new Vector3(TrackGeometry.Radius, y, 0)),
         DogeRunStateNow = DogeRunStateNow.LineUp,
     };
 }

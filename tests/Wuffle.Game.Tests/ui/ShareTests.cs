@@ -54,7 +54,7 @@ public class ShareTests
         {
             s.MaxDogeID = S(6);
             s.DogeHave.AddRange([S(1), S(2), S(6)]);
-        }, catalogue: Doges(), options: new HeadlessOptions { ScreenCapture = capture });
+        }, catalogue: Doges(), host: new HeadlessOptions { ScreenCapture = capture });
 
     private static PopupShare OpenCard(StageHost stage, string id)
     {
