@@ -30,6 +30,7 @@ public static partial class StageSceneBuilder
         var cam = SceneKit.MainCamera(scene, theme.Sky, DpiData.CameraSize());
         scene.CreateObject("UpdateSystem").AddComponent<UpdateSystem>();
         scene.CreateObject("UIStation").AddComponent<UIStation>();
+        scene.CreateObject("NotificationSystem").AddComponent<Services.NotificationSystem>();
 
         BuildBackground(scene, stage, theme, art);
 
@@ -57,6 +58,7 @@ public static partial class StageSceneBuilder
         var gs = game.AddComponent<GameSystem>();
         gs.RectTransformBigDamnBlock = FullScreen(blocker.transform, "BigDamnBlock", new Color(0, 0, 0, 0), true);
         BuildBoostPresentation(scene, gs, ui, art);
+        BuildRabbit(scene, ui, scene.FindFirst<CloneSystem>()!, art);
     }
 
     private static void BuildBackground(Scene scene, int stage, StageTheme theme, ArtLibrary? art)

@@ -16,8 +16,8 @@ namespace Wuffle.Game.Tests.Stage;
 /// </summary>
 internal sealed class StageHost : IDisposable
 {
-    public StageHost(Action<StageData>? arrange = null, string? saveText = null, bool waitForBlocker = true, int stageIndex = SceneIndex.Stage1, bool newGame = false,
-        Action<GameEngine>? services = null, Wuffle.Game.Framework.GameOptions? options = null, DogeTable? catalogue = null,
+    public StageHost(Action<StageData>? arrange = null, string? saveText = null, bool waitForBlocker = true, int stageIndex = SceneIndex.Stage1,
+        Action<GameEngine>? services = null, Wuffle.Game.Framework.GameOptions? options = null, bool newGame = false, DogeTable? catalogue = null,
         Wuffle.Engine.Hosting.HeadlessOptions? host = null)
     {
         Game = new GameTestHost(host, game: options);

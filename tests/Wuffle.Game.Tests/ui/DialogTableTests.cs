@@ -1,6 +1,6 @@
 using Wuffle.Game.Board;
-using Wuffle.Game.Services;
 using Wuffle.Game.Scenes;
+using Wuffle.Game.Services;
 using Wuffle.Game.Tests.Stage;
 using Wuffle.Game.UI;
 
