@@ -219,20 +219,10 @@ public sealed class ValueSystem : SingletonMono<ValueSystem>, IUpdatable
             var low = table.LevelToID(stage, best - 4);
             reward = 2 * table.BaseCost(low) + l * 100000L + 200000L;
         }
-        StartCoroutine(ShowWhenNewDogeOpen(l, reward));
-        AnalyticsSystem.LevelUp(l);
-    }
-
-    // The level-up celebration never covers the new-dog celebration; it waits for it to close.
-    private IEnumerator ShowWhenNewDogeOpen(int l, long reward)
-    {
-        var newDoge = UIStation.Canvas<TipsNewDoge>();
-        if (newDoge is { IsOpen: true })
-        {
-            while (newDoge != null && newDoge.IsOpen) yield return null;
-        }
         var tips = UIStation.Canvas<TipsLevelUp>();
-        if (tips != null) tips.Show(l, reward);
-        else if (reward > 0) MoneyAdd(reward);
+        if (tips == null) MoneyAdd(reward);
+        else if (UIStation.Canvas<TipsNewDoge>() is { IsOpen: true }) tips.StartCoroutine(tips.ShowWhenNewDogeOpen(l, reward));
+        else tips.Show(l, reward);
+        AnalyticsSystem.LevelUp(l);
     }
 }

@@ -3,7 +3,7 @@ using Wuffle.Game.UI;
 
 namespace Wuffle.Game.Scenes;
 
-// Every dialog of the stage, parked out of sight; the ones still to be built are plain panels.
+// Every dialog of the stage, parked out of sight; a dialog with nothing of its own is a plain panel.
 public static partial class StageSceneBuilder
 {
     private static T Dialog<T>(Transform root, ArtLibrary? art, string title, string close = "X") where T : PopupBase, new()
@@ -26,17 +26,8 @@ public static partial class StageSceneBuilder
         var root = canvas.transform;
         Dialog<PopupAlbum>(root, art, "Album");
         Dialog<PopupShop>(root, art, "Shop");
-        Dialog<PopupOption>(root, art, "Options");
-        Dialog<PopupRate>(root, art, "Rate");
         Dialog<PopupShare>(root, art, "Share");
-        Dialog<PopupSpeedUp>(root, art, "Speed up");
-        Dialog<PopupAdsFree5X>(root, art, "5x");
-        Dialog<TipsTavroAds>(root, art, "Nook Haven");
-        Dialog<TipsAdsUpgrade>(root, art, "Upgrade");
-        Dialog<TipsOffline>(root, art, "Welcome back");
-        Dialog<TipsNewStage>(root, art, "New stage");
-        Dialog<TipsNewDoge>(root, art, "New dog!", "OK");
-        Dialog<TipsLevelUp>(root, art, "Level up!", "OK");
+        BuildCelebrations(root, art);
         Dialog<PopupNoSpace>(root, art, "No space on the board", "OK");
         var quit = Dialog<PopupQuit>(root, art, "Leave the game?");
         quit.ButtonYes = Button(quit.RectTransformPanel!.transform, "ButtonYes", new Vector2(0, -200), new Vector2(300, 140), art, "UI/Button_Green", Green, null, "Yes").gameObject;
