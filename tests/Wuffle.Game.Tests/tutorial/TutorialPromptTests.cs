@@ -42,6 +42,19 @@ public class TutorialPromptTests
         AssertNear(stage.UI.FingerOnButtonBuyPos, Tutorial.FingerPos);
     }
 
+    /// <summary>The fingertip lies on the button as the screen shows it.</summary>
+    internal static void AssertTipOn(StageHost stage, GameObject button)
+    {
+        var rt = button.rectTransform!;
+        var tip = stage.Screen(Tutorial.FingerTipPos);
+        var centre = stage.Host.UIToScreen(rt);
+        var half = rt.sizeDelta / 2 * (stage.Engine.Screen.width / 1080f);
+        Assert.True(MathF.Abs(tip.X - centre.X) <= half.X && MathF.Abs(tip.Y - centre.Y) <= half.Y,
+            $"the fingertip at {tip} is off {button.name} ({centre} ± {half})");
+        var right = stage.Screen(Tutorial.FingerPos + new Vector3(Tutorial.IsFingerMirrored ? 0 : 0.6f, 0, 0)).X;
+        Assert.True(right <= stage.Engine.Screen.width, "the hand reaches past the screen's edge");
+    }
+
     private static void AssertNear(Vector3 expected, Vector3 actual) => Assert.InRange(Vector3.Distance(expected, actual), 0f, 0.01f);
 
     [Fact]
@@ -51,7 +64,7 @@ public class TutorialPromptTests
         Assert.True(stage.UI.ButtonShop!.activeSelf);
         stage.Step(0.5f);
         Assert.True(Tutorial.IsFingerVisible);
-        Assert.InRange(Vector3.Distance(stage.UI.FingerOnButtonShopPos, Tutorial.FingerPos), 0f, 0.01f);
+        AssertTipOn(stage, stage.UI.ButtonShop!);
 
         stage.TapUI(stage.UI.ButtonShop!);
         Assert.Equal(eToturialStep.s13_RatePopup, stage.Data.CurrStep);
@@ -106,10 +119,10 @@ public class TutorialPromptTests
         Assert.True(stage.UI.ButtonSwitchStage!.activeSelf);
         Assert.True(Tutorial.IsFingerShown);
         Assert.False(Tutorial.IsFingerVisible);
-        Assert.InRange(Vector3.Distance(stage.UI.FingerOnButtonSwitchPos, Tutorial.FingerPos), 0f, 0.01f);
 
         TutorialPlayer.CloseDialogs(stage);
         Assert.True(Tutorial.IsFingerVisible);
+        AssertTipOn(stage, stage.UI.ButtonSwitchStage!);
         stage.TapUI(stage.UI.ButtonSwitchStage!);
         Assert.Equal(eToturialStep.s15_OpenCrossAd, stage.Data.CurrStep);
         stage.Game.StepUntilScene(SceneIndex.Stage2);
