@@ -50,6 +50,8 @@ public sealed partial class TutorialSystem : Behaviour, ILateUpdatable
     private Coroutine? showing;
     private Coroutine? gliding;
     private bool fingerWanted;
+    // The finger shows a step (not the idle hint).
+    private bool stepFinger;
 
     /// <summary>Whether the finger is meant to be on screen now (placed and its delay passed).</summary>
     public bool IsFingerShown => fingerWanted && TransformFinger != null && TransformFinger.gameObject.activeSelf;
@@ -250,6 +252,7 @@ public sealed partial class TutorialSystem : Behaviour, ILateUpdatable
         TransformFinger.position = pos;
         Mirror(pos, mayMirror);
         fingerWanted = true;
+        stepFinger = true;
         showing = StartCoroutine(ShowFingerLater());
     }
 
@@ -284,6 +287,7 @@ public sealed partial class TutorialSystem : Behaviour, ILateUpdatable
         StopShowing();
         StopGlide();
         fingerWanted = false;
+        stepFinger = false;
         TransformFinger?.gameObject.SetActive(false);
     }
 
@@ -442,7 +446,8 @@ public sealed partial class TutorialSystem : Behaviour, ILateUpdatable
     public void ShowTipDragToRace(Vector3 pos)
     {
         // The guided steps own the finger until the first stage's tutorial is over.
-        if (!HasSave || !Data.IsFinish_One_Stage || TransformFinger == null) return;
+        // A step's finger (the shop, the second stage) is not taken away by the hint either.
+        if (!HasSave || !Data.IsFinish_One_Stage || TransformFinger == null || (fingerWanted && stepFinger)) return;
         StopShowing();
         TransformFinger.position = pos;
         Mirror(pos, false);

@@ -65,6 +65,8 @@ public class TutorialPromptTests
         stage.Step(0.5f);
         Assert.True(Tutorial.IsFingerVisible);
         AssertTipOn(stage, stage.UI.ButtonShop!);
+        Tutorial.ShowTipDragToRace(stage.Dog(0)!.FINGER_NORMAL_POS);
+        AssertTipOn(stage, stage.UI.ButtonShop!);
 
         stage.TapUI(stage.UI.ButtonShop!);
         Assert.Equal(eToturialStep.s13_RatePopup, stage.Data.CurrStep);
