@@ -42,8 +42,9 @@ internal sealed class DesktopHost
         TraceLevel = _options.Dev ? TraceLogLevel.Info : TraceLogLevel.Warning;
         Raylib.SetTraceLogLevel(TraceLevel);
         var resources = new ResourceStore(Path.Combine(AppContext.BaseDirectory, "Resources"));
-        // The art manifest is read while the window opens; neither needs the other.
+        // The art manifest is read, and the JSON reader warmed, while the window opens; none needs the other.
         var artRead = Task.Run(() => Wuffle.Game.Art.ArtLibrary.Load(resources, _log));
+        JsonWarmUp.Start(resources);
         using var window = DesktopWindow.Open(_log, _options.WindowWidth, _options.WindowHeight, _options.Fullscreen);
         if (window == null) return 1;
 
