@@ -54,6 +54,8 @@ internal sealed class FrameStats
         _present += end - drawn;
     }
 
+    private static double Mib(long bytes) => bytes / (1024.0 * 1024.0);
+
     public string Summary(int target)
     {
         if (_frames < 2) return $"{_frames} frame(s).";
@@ -70,6 +72,7 @@ internal sealed class FrameStats
         return string.Create(CultureInfo.InvariantCulture,
             $"{_frames} frames at {all:F1} fps{steady} (target {(target > 0 ? target.ToString(CultureInfo.InvariantCulture) : "none")}); a frame took {_work.TotalMilliseconds / _frames:F2} ms " +
             $"to update and draw and {_present.TotalMilliseconds / _frames:F2} ms to present; the slowest in start-up {_slowestStartUp.TotalMilliseconds:F1} ms{playing}; " +
-            $"peak memory {self.PeakWorkingSet64 / (1024.0 * 1024.0):F0} MiB; start-up frames (ms) {string.Join(' ', _startUpFrames.Select(ms => ms.ToString("F0", CultureInfo.InvariantCulture)))}.");
+            $"peak memory {Mib(self.PeakWorkingSet64):F0} MiB (now {Mib(self.WorkingSet64):F0} MiB, {Mib(GC.GetTotalMemory(false)):F0} MiB of it managed); " +
+            $"start-up frames (ms) {string.Join(' ', _startUpFrames.Select(ms => ms.ToString("F0", CultureInfo.InvariantCulture)))}.");
     }
 }
