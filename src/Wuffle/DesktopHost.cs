@@ -76,6 +76,8 @@ internal sealed class DesktopHost
             Screen = new ScreenInfo(window.View.Width, window.View.Height),
         };
         platform.Engine = engine;
+        engine.Set<Wuffle.Game.Services.IShareTarget>(new PicturesShareTarget(_log, clock,
+            PicturesShareTarget.PicturesFolder(Environment.GetEnvironmentVariable, !OperatingSystem.IsWindows() && !OperatingSystem.IsMacOS())));
         engine.Input.SetSource(new RaylibInput(window));
         _log.Info(string.Create(CultureInfo.InvariantCulture,
             $"Wuffle {platform.Version}: data in {data.Root}, seed {seed}, language {platform.SystemLanguage}, " +

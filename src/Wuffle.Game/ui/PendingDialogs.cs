@@ -5,24 +5,6 @@ namespace Wuffle.Game.UI;
 // Dialogs with no steps of their own: each sits in the scene, opens and closes with the
 // shared popup steps and takes its part in the registry, the back key and the open checks.
 
-public sealed class PopupAlbum : PopupBase { }
-
-public sealed class PopupShop : PopupBase
-{
-    /// <summary>The shop's entry for the buy dog follows its price.</summary>
-    public void Doge1CostUpdate() { }
-}
-
-public sealed class PopupShare : PopupBase
-{
-    public void Show(string id) => Show();
-}
-
-public sealed class PopupSpeedUp : PopupBase { }
-
-/// <summary>Registered under <see cref="eUI.None"/>: no kind names it.</summary>
-public sealed class PopupAdsFree5X : PopupBase { }
-
 public abstract class TipsBase : PopupBase
 {
     protected override bool IsTips => true;
@@ -35,24 +17,3 @@ public abstract class TipsBase : PopupBase
     }
 }
 
-public sealed class TipsAdsUpgrade : TipsBase
-{
-    public delegate void Callback(string id, bool upgraded);
-
-    private Callback? _callback;
-    private string _id = "";
-
-    public void Show(string id, Callback callback)
-    {
-        _id = id;
-        _callback = callback;
-        Show();
-    }
-
-    protected override void OnClosed()
-    {
-        var cb = _callback;
-        _callback = null;
-        cb?.Invoke(_id, false);
-    }
-}

@@ -1,4 +1,6 @@
+using Wuffle.Game.Board;
 using Wuffle.Game.Framework;
+using Wuffle.Game.Services;
 
 namespace Wuffle.Game.UI;
 

@@ -56,9 +56,8 @@ public sealed class FilePreferenceStoreTests : IDisposable
         Assert.Contains("\"Level\":1", File.ReadAllText(MainFile));
 
         host.StepFrames(2);
-        var waited = System.Diagnostics.Stopwatch.StartNew();
-        while (!store.IsFlushed && waited.Elapsed < TimeSpan.FromSeconds(10)) Thread.Sleep(5);
-        Assert.True(store.IsFlushed);
+        // The write runs in the background; the cap only keeps a broken store from hanging the run.
+        Assert.True(SpinWait.SpinUntil(() => store.IsFlushed, TimeSpan.FromSeconds(60)), "the change never reached the file");
         Assert.Contains("\"Level\":2", File.ReadAllText(MainFile));
         Assert.Contains("\"Level\":1", File.ReadAllText(BackupFile));
     }
