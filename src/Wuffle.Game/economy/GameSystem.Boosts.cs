@@ -219,14 +219,8 @@ public sealed partial class GameSystem
         var doge = PlaceSystem.Instance.GetMaxLvDoge();
         if (doge == null) return;
         DragTipShows++;
-        LastDragTipPos = doge.FINGER_NORMAL_POS;
-        // The tutorial's finger draws the hint and calls ShowTip; until it is in the scene the
-        // hint is only marked as shown.
-        ShowTip();
+        Tutorial.ShowTipDragToRace(doge.FINGER_NORMAL_POS);
     }
-
-    /// <summary>Where the drag hint last put the finger.</summary>
-    public Vector3 LastDragTipPos { get; private set; }
 
     public void ResidentIdle() => cdIng = -1f;
 

@@ -58,6 +58,7 @@ public static partial class StageSceneBuilder
         var gs = game.AddComponent<GameSystem>();
         gs.RectTransformBigDamnBlock = FullScreen(blocker.transform, "BigDamnBlock", new Color(0, 0, 0, 0), true);
         BuildBoostPresentation(scene, gs, ui, art);
+        BuildRabbit(scene, ui, scene.FindFirst<CloneSystem>()!, art);
     }
 
     private static void BuildBackground(Scene scene, int stage, StageTheme theme, ArtLibrary? art)

@@ -16,7 +16,7 @@ namespace Wuffle.Game.Tutorial;
 /// their own turn, so every caller may report its step whenever its action happens. The same
 /// finger also plays the idle hint that drags the best dog to the track.
 /// </summary>
-public sealed partial class TutorialSystem : Behaviour
+public sealed partial class TutorialSystem : Behaviour, ILateUpdatable
 {
     public const float DELAY = 0.5f;
     public const int OpenSpeed_MaxDogeLv = 4;
@@ -27,6 +27,12 @@ public sealed partial class TutorialSystem : Behaviour
     public const float SHORT_MOVE_SPEED = 3f;
     public const float LONG_MOVE_SPEED = 6f;
     public const float Distance = 2.5f;
+
+    /// <summary>Where the hand's fingertip is, seen from the finger's root (as the hand is drawn).</summary>
+    public static readonly Vector3 FingerTipOffset = new(-0.55f, 0.66f, 0);
+
+    // A box stands higher in its slot than the dog inside it; the finger points at the box.
+    private static readonly Vector3 BoxLift = Doge.BoxAnimateLocalPos - Doge.DogeAnimateLocalPos;
 
     // How close counts as having arrived at the end of a glide.
     private const float ArrivedSqr = 9.9999994e-11f;
@@ -46,7 +52,7 @@ public sealed partial class TutorialSystem : Behaviour
     public bool IsFingerShown => fingerWanted && TransformFinger != null && TransformFinger.gameObject.activeSelf;
 
     /// <summary>Whether the player can see the finger (it steps aside while a dialog covers what it points at).</summary>
-    public bool IsFingerVisible => IsFingerShown && !DialogCovers;
+    public bool IsFingerVisible => IsFingerShown && fingerRenderers.Count > 0 && fingerRenderers[0].visible;
 
     public Vector3 FingerPos => TransformFinger?.position ?? Vector3.Zero;
 
@@ -98,6 +104,7 @@ public sealed partial class TutorialSystem : Behaviour
         }
     }
 
+    // The finger steps aside while a dialog covers what it points at.
     public void LateUpdate()
     {
         if (fingerRenderers.Count == 0) return;
@@ -179,7 +186,7 @@ public sealed partial class TutorialSystem : Behaviour
         if (isBoxing)
         {
             FinishStep(eToturialStep.s7_NewBox);
-            ShowTutorial(eToturialStep.s8_BoxClick, pos, true);
+            ShowTutorial(eToturialStep.s8_BoxClick, pos + BoxLift, true);
         }
         else
         {
@@ -326,16 +333,39 @@ public sealed partial class TutorialSystem : Behaviour
         return found;
     }
 
+    // The glide joins two equal dogs: in a fresh tutorial the first two idle dogs, and on a
+    // board that holds other dogs as well never a pair that could not fuse.
     private void ShowTutorialFuse(eToturialStep step)
     {
-        var dogs = GetIdleDoges(2);
-        if (dogs.Count < 2) return;
-        Glide(FuseGlide(step, dogs[0].FINGER_NORMAL_POS, dogs[1].FINGER_NORMAL_POS));
+        if (FindFusePair() is not { } pair) return;
+        Glide(FuseGlide(step, pair.From, pair.To));
     }
 
-    private IEnumerator FuseGlide(eToturialStep step, Vector3 start, Vector3 end)
+    // The glides follow their dogs: a level-up lays the board out anew while the finger moves.
+    // The finger moves along with the dog it starts from (carry), not with the one it heads for.
+    private bool Follow(Doge? dog, ref Vector3 pos, bool carry = true)
+    {
+        if (dog == null || TransformFinger == null) return false;
+        var now = dog.FINGER_NORMAL_POS;
+        if (Vector3.DistanceSquared(now, pos) < ArrivedSqr) return false;
+        if (carry) TransformFinger.position += now - pos;
+        pos = now;
+        return true;
+    }
+
+    /// <summary>The idle dog the finger was put at, if it was put at one.</summary>
+    private static Doge? DogAt(Vector3 fingerPos)
+    {
+        foreach (var place in PlaceSystem.Instance.DogePlaces)
+            if (place.Doge is { IsOnRace: false } d && Vector3.DistanceSquared(d.FINGER_NORMAL_POS, fingerPos) < 1e-4f) return d;
+        return null;
+    }
+
+    private IEnumerator FuseGlide(eToturialStep step, Doge from, Doge to)
     {
         if (TransformFinger == null) yield break;
+        var start = from.FINGER_NORMAL_POS;
+        var end = to.FINGER_NORMAL_POS;
         TransformFinger.position = start;
         yield return new WaitForSecondsRealtime(DELAY);
         yield return FreezeFinger();
@@ -348,6 +378,8 @@ public sealed partial class TutorialSystem : Behaviour
                 EndGlide();
                 yield break;
             }
+            Follow(from, ref start);
+            Follow(to, ref end, carry: false);
             if (Vector3.DistanceSquared(TransformFinger.position, end) < ArrivedSqr) TransformFinger.position = start;
             MoveFinger(end, SHORT_MOVE_SPEED);
         }
@@ -357,9 +389,11 @@ public sealed partial class TutorialSystem : Behaviour
     {
         if (TransformFinger == null) yield break;
         var org = TransformFinger.position;
+        var dog = DogAt(org);
         yield return new WaitForSeconds(DELAY);
         yield return FreezeFinger();
-        var end = new Vector3(TrackNode.X + 1, org.Y, TrackNode.Z);
+        Follow(dog, ref org);
+        var end = DragGlideEnd(org);
         TransformFinger.position = org;
         var speed = end.X - org.X > Distance ? LONG_MOVE_SPEED : SHORT_MOVE_SPEED;
         var wait = new WaitForFixedUpdate();
@@ -370,6 +404,7 @@ public sealed partial class TutorialSystem : Behaviour
                 EndGlide();
                 yield break;
             }
+            if (Follow(dog, ref org)) end = DragGlideEnd(org);
             if (TransformFinger.position.X >= end.X) TransformFinger.position = org;
             yield return wait;
             MoveFinger(end, speed);
@@ -396,6 +431,7 @@ public sealed partial class TutorialSystem : Behaviour
         if (TransformFinger == null) yield break;
         GameSystem.Instance.ShowTip();
         var org = TransformFinger.position;
+        var dog = DogAt(org);
         yield return FreezeFinger();
         var end = GetEndPos(org);
         TransformFinger.position = org;
@@ -409,11 +445,15 @@ public sealed partial class TutorialSystem : Behaviour
                 HideFinger();
                 yield break;
             }
+            if (Follow(dog, ref org)) end = GetEndPos(org);
             if (TransformFinger.position.X >= end.X) TransformFinger.position = org;
             yield return wait;
             MoveFinger(end, speed);
         }
     }
+
+    /// <summary>Where the guided drag ends: level with the dog, on the right straight.</summary>
+    public Vector3 DragGlideEnd(Vector3 org) => new(TrackNode.X + 1, org.Y, TrackNode.Z);
 
     /// <summary>Where the drag hint ends: on the right straight, not below its first lane marker.</summary>
     public Vector3 GetEndPos(Vector3 start)
@@ -423,13 +463,14 @@ public sealed partial class TutorialSystem : Behaviour
         return new Vector3(TrackNode.X + 1, y, TrackNode.Z);
     }
 
-    // The inner edge of the right straight: one unit further the dragged dog stands on its lanes.
+    // The right straight's centre line. The glides end one unit beyond it, so that a dog held
+    // at the fingertip, which points up and to the left of the hand, lands on the lanes.
     private static Vector3 TrackNode
     {
         get
         {
             var track = FootPrintGroup.Instance.transform.position;
-            return new Vector3(track.X + Track.TrackGeometry.Radius - 1f, track.Y, track.Z);
+            return new Vector3(track.X + TrackGeometry.Radius - 1f, track.Y, track.Z);
         }
     }
 

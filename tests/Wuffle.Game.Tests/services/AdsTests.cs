@@ -16,7 +16,13 @@ public class AdsTests
             Network = new ScriptedVideoNetwork();
             var n = Network;
             var a = Analytics;
-            Stage = new StageHost(arrange ?? (s => s.DogePlaceStates[0] = Dog("A01")), services: e =>
+            // A best dog of level 13 opens the speed-up and the switch-stage buttons.
+            Stage = new StageHost(s =>
+            {
+                s.MaxDogeID = "A13";
+                s.DogePlaceStates[5] = Dog("A13");
+                (arrange ?? (t => t.DogePlaceStates[0] = Dog("A01")))(s);
+            }, services: e =>
             {
                 e.Set<IRewardedVideoNetwork>(n);
                 e.Set<IAnalyticsService>(a);
