@@ -437,7 +437,7 @@ public sealed partial class TutorialSystem : Behaviour
         get
         {
             var track = FootPrintGroup.Instance.transform.position;
-            return new Vector3(track.X + TrackGeometry.Radius - 1f, track.Y, track.Z);
+            return new Vector3(track.X + TrackGeometry.Radius, track.Y, track.Z);
         }
     }
 
