@@ -70,6 +70,8 @@ public class SceneWiringTests
     {
         if (t.IsArray) return IsWiredType(t.GetElementType()!);
         if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>)) return IsWiredType(t.GetGenericArguments()[0]);
+        // The game's own interfaces stand for components too (the rabbit behind its interface).
+        if (t.IsInterface) return t.Assembly == typeof(SceneIndex).Assembly;
         return t.IsClass && !typeof(Delegate).IsAssignableFrom(t)
             && (t.Assembly == typeof(GameObject).Assembly || typeof(Component).IsAssignableFrom(t));
     }
