@@ -42,8 +42,9 @@ internal sealed class DesktopHost
         TraceLevel = _options.Dev ? TraceLogLevel.Info : TraceLogLevel.Warning;
         Raylib.SetTraceLogLevel(TraceLevel);
         var resources = new ResourceStore(Path.Combine(AppContext.BaseDirectory, "Resources"));
-        // The art manifest is read while the window opens; neither needs the other.
+        // The art manifest is read, and the JSON reader warmed, while the window opens; none needs the other.
         var artRead = Task.Run(() => Wuffle.Game.Art.ArtLibrary.Load(resources, _log));
+        JsonWarmUp.Start(resources);
         using var window = DesktopWindow.Open(_log, _options.WindowWidth, _options.WindowHeight, _options.Fullscreen);
         if (window == null) return 1;
 
@@ -75,6 +76,8 @@ internal sealed class DesktopHost
             Screen = new ScreenInfo(window.View.Width, window.View.Height),
         };
         platform.Engine = engine;
+        engine.Set<Wuffle.Game.Services.IShareTarget>(new PicturesShareTarget(_log, clock,
+            PicturesShareTarget.PicturesFolder(Environment.GetEnvironmentVariable, !OperatingSystem.IsWindows() && !OperatingSystem.IsMacOS())));
         engine.Input.SetSource(new RaylibInput(window));
         _log.Info(string.Create(CultureInfo.InvariantCulture,
             $"Wuffle {platform.Version}: data in {data.Root}, seed {seed}, language {platform.SystemLanguage}, " +

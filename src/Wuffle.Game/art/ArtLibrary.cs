@@ -26,6 +26,7 @@ public sealed class ArtLibrary
     private readonly Dictionary<string, ObjectTemplate> _templates = new(StringComparer.Ordinal);
 
     private readonly List<Texture> _pages = new();
+    private Wuffle.Engine.Services.ILog? _log;
     // Per page, the first folder of its sprites' names, or null once two folders share it.
     private readonly List<string?> _pageFolders = new();
 
@@ -58,7 +59,9 @@ public sealed class ArtLibrary
         }
         try
         {
-            return Read(path);
+            var lib = Read(path);
+            lib._log = log;
+            return lib;
         }
         catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException or FormatException
                                       or IndexOutOfRangeException or ArgumentException or IOException or UnauthorizedAccessException)
@@ -141,12 +144,22 @@ public sealed class ArtLibrary
     {
         if (_sprites.TryGetValue(name, out var made)) return made;
         if (!_spriteSources.TryGetValue(name, out var v)) return null;
-        var border = default(Vector4);
-        if (v.TryGetProperty("border", out var b) && b.ValueKind == JsonValueKind.Array)
-            border = new Vector4(b[0].GetSingle(), b[1].GetSingle(), b[2].GetSingle(), b[3].GetSingle());
-        made = new Sprite(name, _pages[v.GetProperty("page").GetInt32()],
-            new Rect(v.GetProperty("x").GetSingle(), v.GetProperty("y").GetSingle(), v.GetProperty("w").GetSingle(), v.GetProperty("h").GetSingle()),
-            new Vector2(v.GetProperty("px").GetSingle(), v.GetProperty("py").GetSingle()), v.GetProperty("ppu").GetSingle(), border);
+        try
+        {
+            var border = default(Vector4);
+            if (v.TryGetProperty("border", out var b) && b.ValueKind == JsonValueKind.Array)
+                border = new Vector4(b[0].GetSingle(), b[1].GetSingle(), b[2].GetSingle(), b[3].GetSingle());
+            made = new Sprite(name, _pages[v.GetProperty("page").GetInt32()],
+                new Rect(v.GetProperty("x").GetSingle(), v.GetProperty("y").GetSingle(), v.GetProperty("w").GetSingle(), v.GetProperty("h").GetSingle()),
+                new Vector2(v.GetProperty("px").GetSingle(), v.GetProperty("py").GetSingle()), v.GetProperty("ppu").GetSingle(), border);
+        }
+        catch (Exception e) when (e is KeyNotFoundException or InvalidOperationException or FormatException or IndexOutOfRangeException)
+        {
+            // A damaged entry is read only now; the sprite is drawn as missing rather than stopping play.
+            _spriteSources.Remove(name);
+            _log?.Error($"Art manifest: sprite {name} could not be read: {e.Message}");
+            return null;
+        }
         _sprites[name] = made;
         return made;
     }

@@ -213,12 +213,15 @@ public static partial class StageSceneBuilder
         option.ImageSound = Switch("SwitchSound", "Option_Sound", 90, "UI/Switch_On", "UI/Switch_Off", out var sound);
         option.SpritesSound = sound;
         option.ButtonRate = WideButton(back, "ButtonRate", new Vector2(0, -40), art, "UI/Button_Orange", Orange, "Option_Rate", new Vector2(400, 120)).gameObject;
-        var promo = art?.Sprite("UI/CrossPromo");
-        var area = Img(back, "CrossAd", new Vector2(0, -270), new Vector2(700, 240), promo, promo != null ? Color.white : Cyan, raycast: true);
+        var well = art?.Sprite("UI/Panel_Inner");
+        var area = Img(back, "CrossAd", new Vector2(0, -270), new Vector2(720, 280), well, well != null ? Color.white : Cyan, raycast: true);
         area.preserveAspect = false;
+        if (well?.border != default) area.type = ImageType.Sliced;
         option.ImageCrossAdBack = area.gameObject;
-        LocLabel(area.transform, "Label", "Option_MoreGames", 34, Color.white, new Vector2(120, -80), new Vector2(420, 60));
-        var play = Button(area.transform, "ButtonCrossAd", new Vector2(250, 40), new Vector2(130, 130), art, "UI/RoundButton_Green", Green, "Gift");
+        var promo = art?.Sprite("UI/CrossPromo");
+        Img(area.transform, "Picture", new Vector2(-175, 0), new Vector2(336, 240), promo, promo != null ? Color.white : Cyan);
+        LocLabel(area.transform, "Label", "Option_MoreGames", 36, Ink, new Vector2(175, 60), new Vector2(340, 110));
+        var play = WideButton(area.transform, "ButtonCrossAd", new Vector2(175, -60), art, "UI/Button_Green", Green, "CrossAd_Play", new Vector2(300, 110));
         option.ButtonCrossAd = play.gameObject;
         var anim = area.gameObject.AddComponent<Animator>();
         anim.AddState(new AnimationClip("OtherGame_Show", 0.6f, new BoneTrack("",

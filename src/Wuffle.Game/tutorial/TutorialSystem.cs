@@ -16,7 +16,7 @@ namespace Wuffle.Game.Tutorial;
 /// their own turn, so every caller may report its step whenever its action happens. The same
 /// finger also plays the idle hint that drags the best dog to the track.
 /// </summary>
-public sealed partial class TutorialSystem : Behaviour
+public sealed partial class TutorialSystem : Behaviour, ILateUpdatable
 {
     public const float DELAY = 0.5f;
     public const int OpenSpeed_MaxDogeLv = 4;
@@ -30,6 +30,9 @@ public sealed partial class TutorialSystem : Behaviour
 
     /// <summary>Where the hand's fingertip is, seen from the finger's root (as the hand is drawn).</summary>
     public static readonly Vector3 FingerTipOffset = new(-0.55f, 0.66f, 0);
+
+    // A box stands higher in its slot than the dog inside it; the finger points at the box.
+    private static readonly Vector3 BoxLift = Doge.BoxAnimateLocalPos - Doge.DogeAnimateLocalPos;
 
     // How close counts as having arrived at the end of a glide.
     private const float ArrivedSqr = 9.9999994e-11f;
@@ -49,7 +52,7 @@ public sealed partial class TutorialSystem : Behaviour
     public bool IsFingerShown => fingerWanted && TransformFinger != null && TransformFinger.gameObject.activeSelf;
 
     /// <summary>Whether the player can see the finger (it steps aside while a dialog covers what it points at).</summary>
-    public bool IsFingerVisible => IsFingerShown && !DialogCovers;
+    public bool IsFingerVisible => IsFingerShown && fingerRenderers.Count > 0 && fingerRenderers[0].visible;
 
     public Vector3 FingerPos => TransformFinger?.position ?? Vector3.Zero;
 
@@ -101,6 +104,7 @@ public sealed partial class TutorialSystem : Behaviour
         }
     }
 
+    // The finger steps aside while a dialog covers what it points at.
     public void LateUpdate()
     {
         if (fingerRenderers.Count == 0) return;
@@ -182,7 +186,7 @@ public sealed partial class TutorialSystem : Behaviour
         if (isBoxing)
         {
             FinishStep(eToturialStep.s7_NewBox);
-            ShowTutorial(eToturialStep.s8_BoxClick, pos, true);
+            ShowTutorial(eToturialStep.s8_BoxClick, pos + BoxLift, true);
         }
         else
         {
@@ -334,12 +338,34 @@ public sealed partial class TutorialSystem : Behaviour
     private void ShowTutorialFuse(eToturialStep step)
     {
         if (FindFusePair() is not { } pair) return;
-        Glide(FuseGlide(step, pair.From.FINGER_NORMAL_POS, pair.To.FINGER_NORMAL_POS));
+        Glide(FuseGlide(step, pair.From, pair.To));
     }
 
-    private IEnumerator FuseGlide(eToturialStep step, Vector3 start, Vector3 end)
+    // The glides follow their dogs: a level-up lays the board out anew while the finger moves.
+    // The finger moves along with the dog it starts from (carry), not with the one it heads for.
+    private bool Follow(Doge? dog, ref Vector3 pos, bool carry = true)
+    {
+        if (dog == null || TransformFinger == null) return false;
+        var now = dog.FINGER_NORMAL_POS;
+        if (Vector3.DistanceSquared(now, pos) < ArrivedSqr) return false;
+        if (carry) TransformFinger.position += now - pos;
+        pos = now;
+        return true;
+    }
+
+    /// <summary>The idle dog the finger was put at, if it was put at one.</summary>
+    private static Doge? DogAt(Vector3 fingerPos)
+    {
+        foreach (var place in PlaceSystem.Instance.DogePlaces)
+            if (place.Doge is { IsOnRace: false } d && Vector3.DistanceSquared(d.FINGER_NORMAL_POS, fingerPos) < 1e-4f) return d;
+        return null;
+    }
+
+    private IEnumerator FuseGlide(eToturialStep step, Doge from, Doge to)
     {
         if (TransformFinger == null) yield break;
+        var start = from.FINGER_NORMAL_POS;
+        var end = to.FINGER_NORMAL_POS;
         TransformFinger.position = start;
         yield return new WaitForSecondsRealtime(DELAY);
         yield return FreezeFinger();
@@ -352,6 +378,8 @@ public sealed partial class TutorialSystem : Behaviour
                 EndGlide();
                 yield break;
             }
+            Follow(from, ref start);
+            Follow(to, ref end, carry: false);
             if (Vector3.DistanceSquared(TransformFinger.position, end) < ArrivedSqr) TransformFinger.position = start;
             MoveFinger(end, SHORT_MOVE_SPEED);
         }
@@ -361,8 +389,10 @@ public sealed partial class TutorialSystem : Behaviour
     {
         if (TransformFinger == null) yield break;
         var org = TransformFinger.position;
+        var dog = DogAt(org);
         yield return new WaitForSeconds(DELAY);
         yield return FreezeFinger();
+        Follow(dog, ref org);
         var end = DragGlideEnd(org);
         TransformFinger.position = org;
         var speed = end.X - org.X > Distance ? LONG_MOVE_SPEED : SHORT_MOVE_SPEED;
@@ -374,6 +404,7 @@ public sealed partial class TutorialSystem : Behaviour
                 EndGlide();
                 yield break;
             }
+            if (Follow(dog, ref org)) end = DragGlideEnd(org);
             if (TransformFinger.position.X >= end.X) TransformFinger.position = org;
             yield return wait;
             MoveFinger(end, speed);
@@ -400,6 +431,7 @@ public sealed partial class TutorialSystem : Behaviour
         if (TransformFinger == null) yield break;
         GameSystem.Instance.ShowTip();
         var org = TransformFinger.position;
+        var dog = DogAt(org);
         yield return FreezeFinger();
         var end = GetEndPos(org);
         TransformFinger.position = org;
@@ -413,6 +445,7 @@ public sealed partial class TutorialSystem : Behaviour
                 HideFinger();
                 yield break;
             }
+            if (Follow(dog, ref org)) end = GetEndPos(org);
             if (TransformFinger.position.X >= end.X) TransformFinger.position = org;
             yield return wait;
             MoveFinger(end, speed);

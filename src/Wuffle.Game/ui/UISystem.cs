@@ -323,7 +323,8 @@ public sealed class UISystem : SingletonMono<UISystem>
 
     public void HideRemoveDoge()
     {
-        FadeRemoveZone(0.5f);
+        // The guided first moves keep the zone out of sight; it only shows while it can take a dog.
+        FadeRemoveZone(Data.IsFinish_One_Stage ? 0.5f : 0f);
         removeColliderEnabled = false;
     }
 
