@@ -86,9 +86,13 @@ internal sealed class DesktopHost
 
         GameBootstrap.Install(engine, new GameOptions { Dev = _options.Dev, AdsEnabled = _options.AdsEnabled, Art = artRead.GetAwaiter().GetResult() });
         if (_options.Gallery != null) return GallerySheet.Write(engine, renderer, _options.Gallery, _log) ? 0 : 1;
-        // Decoded on workers during the boot frames, uploaded a few a frame as they come.
+        // Decoded on workers during the boot frames, uploaded a few a frame as they come, at
+        // the size the view will have: a switch to fullscreen arrives with the window's events.
+        Raylib.PollInputEvents();
+        window.Refresh();
         renderer.View = window.View;
         renderer.ReadAhead(GameBootstrap.PagesToReadAhead(engine));
+        renderer.ReadAheadBudget = TimeSpan.FromMilliseconds(100);
 
         // A session ending or Ctrl+C asks the game to quit the normal way, so it saves first.
         using var term = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGTERM, c => QuitFromSignal(c, engine));
@@ -171,6 +175,7 @@ internal sealed class DesktopHost
             {
                 stageShown = true;
                 stats.StageStarted();
+                renderer.ReadAheadBudget = TimeSpan.FromMilliseconds(6);
                 _log.Info($"First stage frame after {SinceProcessStart()} ms since the process started.");
             }
             firstOfScene = false;

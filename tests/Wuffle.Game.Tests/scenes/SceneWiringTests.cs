@@ -25,7 +25,12 @@ public class SceneWiringTests
         "TipsTavroAds.ImageBlock",
         // Every language but simplified Chinese names the dog in the default chain.
         "TipsNewDoge.FontOther",
+        // The same for the share card's name.
         "PopupShare.FontOther",
+        // Row, page and entry templates are dropped once the shop and the album have made their copies.
+        "PopupShop.PrefabShopElement",
+        "PopupAlbum.PrefabAlbumGroup",
+        "AlbumGroupElement.PrefabAlbumElement",
         // The floating money sits on the main canvas, which the share card hides already.
         "PopupShare.CanvasGetMoneyUI",
     ];
