@@ -8,7 +8,7 @@ if (args.Contains("--alloc"))
 }
 if (args.Contains("--stage-alloc"))
 {
-    StageAllocationCheck.Run();
+    StageAllocationCheck.Run(boosted: args.Contains("--boosted"));
     return;
 }
 if (args.Contains("--dialogs"))

@@ -133,7 +133,7 @@ public sealed class Rabbit : Behaviour, IUpdateMono, IRabbit, IPointerDownHandle
 
     public void InactiveRabbit()
     {
-        Engine.Log.Info("Lure rabbit gone after " + ClickTimes.ToString(System.Globalization.CultureInfo.InvariantCulture) + " paying taps.");
+        Engine.Log.Info(ClickTimes >= MaxClickTimes ? "Lure rabbit gone after its fifth paying tap." : "Lure rabbit gone.");
         ClickTimes = 0;
         AppearTimer = 0;
         AddMoney = 0;
