@@ -31,8 +31,6 @@ public class SceneWiringTests
         "PopupShop.PrefabShopElement",
         "PopupAlbum.PrefabAlbumGroup",
         "AlbumGroupElement.PrefabAlbumElement",
-        // The floating money sits on the main canvas, which the share card hides already.
-        "PopupShare.CanvasGetMoneyUI",
     ];
 
     [Theory]
