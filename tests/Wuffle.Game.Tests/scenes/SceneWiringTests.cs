@@ -86,7 +86,8 @@ public class SceneWiringTests
             .Select(e => e.Name).Distinct().Order().ToList();
         Assert.True(left.Count == 0, "Left empty by the scene:\n" + string.Join("\n", left));
         // An entry left on the list after its member went would excuse the next one of that name.
-        Assert.Subset(seen, MayStayEmpty);
+        var stale = MayStayEmpty.Where(k => !seen.Contains(k)).ToList();
+        Assert.True(stale.Count == 0, "On the list but no longer a member:\n" + string.Join("\n", stale));
     }
 
     private static bool IsWiredType(Type t)
