@@ -19,7 +19,12 @@ if (args.Length == 2 && args[0] == "--write-save")
 }
 if (args.Contains("--stage-alloc"))
 {
-    StageAllocationCheck.Run();
+    StageAllocationCheck.Run(boosted: args.Contains("--boosted"));
+    return;
+}
+if (args.Contains("--dialogs"))
+{
+    DialogOpenCheck.Run();
     return;
 }
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

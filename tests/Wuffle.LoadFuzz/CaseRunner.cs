@@ -34,6 +34,7 @@ public static class CaseRunner
         }
         catch (Exception e)
         {
+            result.Outcome = "crash";
             result.Add(FuzzResult.Crash, e.GetType().Name + ": " + e.Message + " at " + FirstFrame(e));
         }
         finally

@@ -182,7 +182,7 @@ public sealed partial class Doge : Behaviour, IPointerDownHandler, IPointerUpHan
         SpawnEffect(EffectKind.Smoke);
     }
 
-    /// <summary>A flat shape in place of a picture that is still missing.</summary>
+    /// <summary>A flat shape in place of a picture the art does not have.</summary>
     internal static void FlatStandIn(GameObject host, Sprite sprite, Color color, float lift = 0.8f, float scale = 1f)
     {
         var r = new GameObject("FlatStandIn", host.transform).AddComponent<SpriteRenderer>();

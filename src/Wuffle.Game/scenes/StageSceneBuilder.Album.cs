@@ -38,7 +38,8 @@ public static partial class StageSceneBuilder
         album.PrefabAlbumGroup = AlbumPageTemplate(art);
 
         var pages = PopupAlbum.PageCount(TableStation.Load<DogeTable>().ListStageDogeID(stage).Count);
-        var dot = art?.Sprite("UI/Star_Filled");
+        // The pale star takes the stage colours truly; the filled one is gold already.
+        var dot = art?.Sprite("UI/Star_Empty");
         for (var p = 0; p < pages; p++)
         {
             var x = (p - (pages - 1) / 2f) * 56;

@@ -3,7 +3,7 @@ using Wuffle.Game.UI;
 
 namespace Wuffle.Game.Scenes;
 
-// Every dialog of the stage, parked out of sight; a dialog with nothing of its own is a plain panel.
+// Every dialog of the stage, parked out of sight; Dialog<T> lays out the panel the popups share.
 public static partial class StageSceneBuilder
 {
     private static T Dialog<T>(Transform root, ArtLibrary? art, string title, string close = "X") where T : PopupBase, new()

@@ -31,6 +31,9 @@ public sealed partial class TutorialSystem : Behaviour, ILateUpdatable
     /// <summary>Where the hand's fingertip is, seen from the finger's root (as the hand is drawn).</summary>
     public static readonly Vector3 FingerTipOffset = new(-0.55f, 0.66f, 0);
 
+    // How far the drawn hand reaches to the right of its root.
+    private const float HandReach = 0.6f;
+
     // A box stands higher in its slot than the dog inside it; the finger points at the box.
     private static readonly Vector3 BoxLift = Doge.BoxAnimateLocalPos - Doge.DogeAnimateLocalPos;
 
@@ -47,6 +50,8 @@ public sealed partial class TutorialSystem : Behaviour, ILateUpdatable
     private Coroutine? showing;
     private Coroutine? gliding;
     private bool fingerWanted;
+    // The finger shows a step (not the idle hint).
+    private bool stepFinger;
 
     /// <summary>Whether the finger is meant to be on screen now (placed and its delay passed).</summary>
     public bool IsFingerShown => fingerWanted && TransformFinger != null && TransformFinger.gameObject.activeSelf;
@@ -119,7 +124,8 @@ public sealed partial class TutorialSystem : Behaviour, ILateUpdatable
     public void ShowTutorial(eToturialStep step, Vector3 fingerPos, bool showFinger)
     {
         if (!HasSave || Data.CurrStep != step) return;
-        if (showFinger) ShowFinger(fingerPos);
+        // A gliding hand keeps its one pose, so that its fingertip leads the dog.
+        if (showFinger) ShowFinger(fingerPos, mayMirror: step is not (eToturialStep.s3_Fuse or eToturialStep.s4_DragDogToRace or eToturialStep.s9_Fuse or eToturialStep.s10_DragDogToRace));
         switch (step)
         {
             case eToturialStep.s2_Buy_2ndDog:
@@ -238,15 +244,36 @@ public sealed partial class TutorialSystem : Behaviour, ILateUpdatable
 
     // ---- The finger ----
 
-    private void ShowFinger(Vector3 pos)
+    private void ShowFinger(Vector3 pos, bool mayMirror = true)
     {
         StopShowing();
         StopGlide();
         if (TransformFinger == null) return;
         TransformFinger.position = pos;
+        Mirror(pos, mayMirror);
         fingerWanted = true;
+        stepFinger = true;
         showing = StartCoroutine(ShowFingerLater());
     }
+
+    // A hand that would reach past the screen's right edge (a button in the corner) turns to
+    // point up and to the right instead, its fingertip on the same spot.
+    private void Mirror(Vector3 pos, bool mayMirror)
+    {
+        if (TransformFinger == null) return;
+        var cam = Engine.MainCamera;
+        var right = cam != null ? cam.ViewportToWorldPoint(new Vector3(1, 0, 0)).X : float.MaxValue;
+        IsFingerMirrored = mayMirror && pos.X + HandReach > right;
+        var s = TransformFinger.localScale;
+        TransformFinger.localScale = new Vector3(IsFingerMirrored ? -MathF.Abs(s.X) : MathF.Abs(s.X), s.Y, s.Z);
+        if (IsFingerMirrored) TransformFinger.position = pos + new Vector3(2 * FingerTipOffset.X, 0, 0);
+    }
+
+    /// <summary>Whether the hand points up and to the right (mirrored).</summary>
+    public bool IsFingerMirrored { get; private set; }
+
+    /// <summary>Where the fingertip is now.</summary>
+    public Vector3 FingerTipPos => FingerPos + (IsFingerMirrored ? new Vector3(-FingerTipOffset.X, FingerTipOffset.Y, 0) : FingerTipOffset);
 
     private IEnumerator ShowFingerLater()
     {
@@ -260,6 +287,7 @@ public sealed partial class TutorialSystem : Behaviour, ILateUpdatable
         StopShowing();
         StopGlide();
         fingerWanted = false;
+        stepFinger = false;
         TransformFinger?.gameObject.SetActive(false);
     }
 
@@ -418,9 +446,11 @@ public sealed partial class TutorialSystem : Behaviour, ILateUpdatable
     public void ShowTipDragToRace(Vector3 pos)
     {
         // The guided steps own the finger until the first stage's tutorial is over.
-        if (!HasSave || !Data.IsFinish_One_Stage || TransformFinger == null) return;
+        // A step's finger (the shop, the second stage) is not taken away by the hint either.
+        if (!HasSave || !Data.IsFinish_One_Stage || TransformFinger == null || (fingerWanted && stepFinger)) return;
         StopShowing();
         TransformFinger.position = pos;
+        Mirror(pos, false);
         fingerWanted = true;
         TransformFinger.gameObject.SetActive(true);
         Glide(TipDragToRace());
@@ -470,7 +500,7 @@ public sealed partial class TutorialSystem : Behaviour, ILateUpdatable
         get
         {
             var track = FootPrintGroup.Instance.transform.position;
-            return new Vector3(track.X + TrackGeometry.Radius - 1f, track.Y, track.Z);
+            return new Vector3(track.X + TrackGeometry.Radius, track.Y, track.Z);
         }
     }
 

@@ -49,8 +49,8 @@ public sealed class PopupShare : PopupBase
     public Image? ImagePhoto { get; set; }
     public Sprite?[] SpritesPhoto { get; set; } = new Sprite?[15];
 
+    /// <summary>The main screen's layer; the floating money labels live on it, so they go with it.</summary>
     public Canvas? CanvasMain { get; set; }
-    public Canvas? CanvasGetMoneyUI { get; set; }
     public Canvas? CanvasAlbum { get; set; }
     public GameObject? GameObjectLogo { get; set; }
 
@@ -170,7 +170,6 @@ public sealed class PopupShare : PopupBase
         ButtonClose?.SetActive(!isShare);
         if (ImageShareButton != null) ImageShareButton.raycastTarget = !isShare;
         if (CanvasMain != null) CanvasMain.enabled = !isShare;
-        if (CanvasGetMoneyUI != null) CanvasGetMoneyUI.enabled = !isShare;
         if (CanvasAlbum != null) CanvasAlbum.enabled = !isShare;
         GameObjectLogo?.SetActive(isShare);
         if (Toast != null) Toast.gameObject.SetActive(!isShare);

@@ -287,6 +287,22 @@ public class ShopTests
     }
 
     [Fact]
+    public void A_price_beyond_a_long_shows_MAX_and_can_never_be_paid()
+    {
+        using var stage = Stage(s =>
+        {
+            s.Money = long.MaxValue - 1;
+            s.DogeBuyStates[S(3)] = new DogeBuyState { Times = 400 };
+        });
+        var row = Open(stage).Row(S(3))!;
+        Assert.Equal("MAX", row.TextCost!.text);
+        Assert.Equal(long.MaxValue, row.NowCost);
+        Assert.False(row.CanBuy);
+        row.BuyDoge();
+        Assert.Equal(long.MaxValue - 1, stage.Value.Money);
+    }
+
+    [Fact]
     public void The_buy_button_follows_the_money_while_open_and_a_buy_without_the_money_does_nothing()
     {
         using var stage = Stage(s => s.Money = 150);

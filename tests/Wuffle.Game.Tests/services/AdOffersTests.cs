@@ -46,7 +46,9 @@ public class AdOffersTests
         tips.Show("A02", (_, _) => { });
         var old = tips.RectTransformDogeAnchorOld!;
         var nu = tips.RectTransformDogeAnchorNew!;
-        Assert.Equal("A02", tips.CloneOldDoge!.name.Replace("(Clone)", ""), ignoreCase: true);
+        var table = Wuffle.Game.Tables.TableStation.Load<Wuffle.Game.Tables.DogeTable>();
+        Assert.Equal(table.Name("A02"), tips.CloneOldDoge!.name);
+        Assert.Equal(table.Name("A03"), tips.CloneNewDoge!.name);
         stage.Step(1.05f);
         Assert.Equal(0f, old.localScale.X, 2);
         Assert.Equal(1f, nu.localScale.X, 2);

@@ -18,7 +18,7 @@ internal sealed class StageHost : IDisposable
 {
     public StageHost(Action<StageData>? arrange = null, string? saveText = null, bool waitForBlocker = true, int stageIndex = SceneIndex.Stage1,
         Action<GameEngine>? services = null, Wuffle.Game.Framework.GameOptions? options = null, bool newGame = false, DogeTable? catalogue = null,
-        Wuffle.Engine.Hosting.HeadlessOptions? host = null)
+        Wuffle.Engine.Hosting.HeadlessOptions? host = null, bool started = true)
     {
         Game = new GameTestHost(host, game: options);
         services?.Invoke(Game.Engine);
@@ -39,6 +39,8 @@ internal sealed class StageHost : IDisposable
         }
         StageIndex = stageIndex;
         Game.StepUntilScene(stageIndex);
+        // Not started: the scene as built, before any of its components has run its start.
+        if (!started) return;
         Game.StepFrame();
         if (waitForBlocker) Game.StepSeconds(GameSystem.BIG_BLOCK_TIME + 0.05f);
     }

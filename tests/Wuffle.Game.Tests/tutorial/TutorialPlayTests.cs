@@ -30,6 +30,7 @@ public class TutorialPlayTests
         stage.Step(0.5f);
         AssertFingerAt(stage.UI.FingerOnButtonBuyPos);
         Assert.True(Tutorial.IsFingerVisible);
+        TutorialPromptTests.AssertTipOn(stage, stage.UI.ButtonBuy!);
 
         stage.TapUI(stage.UI.ButtonBuy!);
         stage.Step(0.3f);

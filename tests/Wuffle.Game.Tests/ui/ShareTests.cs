@@ -178,4 +178,15 @@ public class ShareTests
         var share = OpenCard(stage, S(1));
         Assert.Equal(chinese, share.TextName!.font == share.FontZH_CH);
     }
+
+    [Fact]
+    public void A_dog_without_share_pictures_gets_an_empty_card_and_a_log_line()
+    {
+        using var stage = Stage(new ProbeCapture());
+        stage.Data.AddDogeHave(S(20));
+        var share = OpenCard(stage, S(20));
+        Assert.True(share.IsOpen);
+        Assert.Empty(share.FigureDoge!.Renderers);
+        Assert.Contains(stage.Host.Log.Lines, l => l.Contains("Share/NoSuchDog"));
+    }
 }

@@ -2,9 +2,7 @@ using Wuffle.Game.Services;
 
 namespace Wuffle.Game.UI;
 
-// Dialogs with no steps of their own: each sits in the scene, opens and closes with the
-// shared popup steps and takes its part in the registry, the back key and the open checks.
-
+/// <summary>A tip: its dimming block moves with the panel, and closing it confirms.</summary>
 public abstract class TipsBase : PopupBase
 {
     protected override bool IsTips => true;
