@@ -42,21 +42,30 @@ internal sealed class DesktopHost
         TraceLevel = _options.Dev ? TraceLogLevel.Info : TraceLogLevel.Warning;
         Raylib.SetTraceLogLevel(TraceLevel);
         var resources = new ResourceStore(Path.Combine(AppContext.BaseDirectory, "Resources"));
-        // The art manifest is read, and the JSON reader warmed, while the window opens; none needs the other.
-        var artRead = Task.Run(() => Wuffle.Game.Art.ArtLibrary.Load(resources, _log));
-        JsonWarmUp.Start(resources);
-        using var window = DesktopWindow.Open(_log, _options.WindowWidth, _options.WindowHeight, _options.Fullscreen);
-        if (window == null) return 1;
-
         var dataDir = _options.DataDir ?? DataFolder.DefaultRoot();
         var data = new DataFolder(dataDir);
         var clock = new SystemWallClock();
         var seed = _options.Seed ?? ClockSeed();
         using var prefs = new FilePreferenceStore(data.Root, _log, clock);
+        // While the window opens (a quarter of a second), workers read the art manifest, warm
+        // the JSON reader and start decoding the pages the first stage frame draws, at the level
+        // the asked-for window needs (a fullscreen one is only known once it is open).
+        var pages = new TexturePreload(TexturePreload.DefaultWorkers);
+        var artRead = Task.Run(() =>
+        {
+            var art = Wuffle.Game.Art.ArtLibrary.Load(resources, _log);
+            if (!_options.Fullscreen && _options.Gallery == null)
+                pages.Start(GameBootstrap.PagesToReadAhead(art, prefs), RaylibRenderer.LevelFor(GameView.Fit(_options.WindowWidth, _options.WindowHeight).Height));
+            return art;
+        });
+        JsonWarmUp.Start(resources);
+        using var window = DesktopWindow.Open(_log, _options.WindowWidth, _options.WindowHeight, _options.Fullscreen);
+        if (window == null) return 1;
+
         using var audio = new RaylibAudio(_log);
         var seedText = new Lazy<IReadOnlySet<int>>(() => FontSeed.Of(resources.Root));
         using var fonts = new RaylibFonts(_log, () => seedText.Value);
-        using var renderer = new RaylibRenderer(fonts, _log);
+        using var renderer = new RaylibRenderer(fonts, _log, pages);
         var platform = new DesktopPlatform(_log);
         var capture = new RaylibScreenCapture(window, _log);
         var engine = new GameEngine(new EngineServices
@@ -91,7 +100,7 @@ internal sealed class DesktopHost
         Raylib.PollInputEvents();
         window.Refresh();
         renderer.View = window.View;
-        renderer.ReadAhead(GameBootstrap.PagesToReadAhead(engine));
+        renderer.ReadAhead(GameBootstrap.PagesToReadAhead(engine.Get<Wuffle.Game.Art.ArtLibrary>(), prefs));
         renderer.ReadAheadBudget = TimeSpan.FromMilliseconds(100);
 
         // A session ending or Ctrl+C asks the game to quit the normal way, so it saves first.
