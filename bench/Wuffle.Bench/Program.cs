@@ -11,4 +11,9 @@ if (args.Contains("--stage-alloc"))
     StageAllocationCheck.Run();
     return;
 }
+if (args.Contains("--dialogs"))
+{
+    DialogOpenCheck.Run();
+    return;
+}
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

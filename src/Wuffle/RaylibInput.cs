@@ -19,6 +19,7 @@ internal sealed class RaylibInput : IInputSource
             PointerPosition = p,
             PointerDown = Raylib.IsMouseButtonDown(MouseButton.Left),
             PointerInside = inside && Raylib.IsCursorOnScreen(),
+            ScrollDelta = Raylib.GetMouseWheelMove(),
         };
     }
 
@@ -28,6 +29,8 @@ internal sealed class RaylibInput : IInputSource
         Key.Space => Raylib.IsKeyPressed(KeyboardKey.Space),
         Key.Enter => Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter),
         Key.F12 => Raylib.IsKeyPressed(KeyboardKey.F12),
+        Key.LeftArrow => Raylib.IsKeyPressed(KeyboardKey.Left),
+        Key.RightArrow => Raylib.IsKeyPressed(KeyboardKey.Right),
         _ => false,
     };
 }

@@ -13,9 +13,17 @@ public sealed class ScriptedInput : IInputSource
 
     public bool Down { get; set; }
 
+    /// <summary>Wheel notches delivered with the next frame (positive scrolls up).</summary>
+    public float Scroll { get; set; }
+
     public void PressKey(Key key) => _pressed.Add(key);
 
-    public InputFrame ReadPointer() => new() { PointerPosition = Position, PointerDown = Down, PointerInside = true };
+    public InputFrame ReadPointer()
+    {
+        var frame = new InputFrame { PointerPosition = Position, PointerDown = Down, PointerInside = true, ScrollDelta = Scroll };
+        Scroll = 0;
+        return frame;
+    }
 
     public bool WasKeyPressed(Key key) => _pressed.Remove(key);
 }

@@ -55,6 +55,17 @@ public sealed class InputSystem
         else if (down && _wasDown) Hold(pos);
         else if (!down && _wasDown) Release(pos);
         _wasDown = down;
+        if (frame.ScrollDelta != 0 && frame.PointerInside) Scroll(pos, frame.ScrollDelta);
+    }
+
+    // The wheel goes to the nearest scroll handler under the pointer; held buttons and drags are not disturbed.
+    private void Scroll(Vector2 pos, float notches)
+    {
+        var target = Find<IScrollHandler>(Raycast(pos, out _));
+        if (target == null) return;
+        _data.scrollDelta = notches;
+        Send<IScrollHandler>(target, static (h, d) => h.OnScroll(d));
+        _data.scrollDelta = 0;
     }
 
     private void Press(Vector2 pos)

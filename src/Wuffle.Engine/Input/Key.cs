@@ -7,4 +7,6 @@ public enum Key
     Space,
     Enter,
     F12,
+    LeftArrow,
+    RightArrow,
 }

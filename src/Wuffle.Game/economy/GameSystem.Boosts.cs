@@ -64,6 +64,7 @@ public sealed partial class GameSystem
                 if (!IsSpeedUp)
                 {
                     IsSpeedUp = true;
+                    Engine.Log.Info("Speed-up on until " + end.ToString("HH:mm:ss", System.Globalization.CultureInfo.InvariantCulture) + ", speed-up music.");
                     NotifySpeed(true);
                     AnimatorSpeedUpGruop?.Play("Idle");
                     SetSpeedUpButtonSprite(1);
@@ -78,6 +79,7 @@ public sealed partial class GameSystem
                 if (IsSpeedUp)
                 {
                     IsSpeedUp = false;
+                    Engine.Log.Info("Speed-up over, normal music.");
                     NotifySpeed(false);
                     AnimatorSpeedUpGruop?.Play("Tips");
                     SetSpeedUpButtonSprite(0);

@@ -24,12 +24,13 @@ public static partial class StageSceneBuilder
     private static void BuildDialogs(Canvas canvas, ArtLibrary? art)
     {
         var root = canvas.transform;
-        Dialog<PopupAlbum>(root, art, "Album");
-        Dialog<PopupShop>(root, art, "Shop");
-        Dialog<PopupShare>(root, art, "Share");
+        var album = BuildAlbum(root, art, root.gameObject.scene.buildIndex);
+        BuildShop(root, art);
+        var share = BuildShare(root, art, album);
         BuildCelebrations(root, art);
         Dialog<PopupNoSpace>(root, art, "No space on the board", "OK");
         var quit = Dialog<PopupQuit>(root, art, "Leave the game?");
         quit.ButtonYes = Button(quit.RectTransformPanel!.transform, "ButtonYes", new Vector2(0, -200), new Vector2(300, 140), art, "UI/Button_Green", Green, null, "Yes").gameObject;
+        share.Toast = BuildToast(root);
     }
 }
