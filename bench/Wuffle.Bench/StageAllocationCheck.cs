@@ -93,6 +93,7 @@ public static class StageAllocationCheck
                         tapped = true;
                     }
                     if (i % 120 == 60) rabbit.Tap();
+                    scene.TickWallClock();
                 }
                 step();
                 var us = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;

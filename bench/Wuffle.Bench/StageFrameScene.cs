@@ -47,6 +47,12 @@ public sealed class StageFrameScene : IDisposable
 
     public HeadlessHost Host { get; }
 
+    /// <summary>Moves the wall clock on by one frame, so the boosts' timers count down as in play.</summary>
+    public void TickWallClock()
+    {
+        if (Host.Clock is Wuffle.Engine.Services.ManualWallClock m) m.Advance(TimeSpan.FromSeconds(Host.Step));
+    }
+
     /// <summary>Both boosts on for the hour and the lure rabbit out; frames later show their presentation running.</summary>
     public Rabbit Boost()
     {

@@ -70,12 +70,12 @@ public static partial class StageSceneBuilder
 
     private static void BuildTipsAdsUpgrade(Transform root, ArtLibrary? art)
     {
+        // The block goes in just before the panel: over the shop the offer interrupts, under the offer.
+        var block = FullScreen(root, "TipsAdsUpgradeBlock", new Color(0, 0, 0, 0), true);
+        block.anchoredPosition = PopupBase.HiddenPos;
         var panel = Rect(root, nameof(TipsAdsUpgrade), PopupBase.HiddenPos, new Vector2(1080, 1920));
         var tips = panel.gameObject.AddComponent<TipsAdsUpgrade>();
         tips.RectTransformThis = panel;
-        var block = FullScreen(root, "TipsAdsUpgradeBlock", new Color(0, 0, 0, 0), true);
-        block.anchoredPosition = PopupBase.HiddenPos;
-        block.SetAsFirstSibling();
         tips.RectTransformBlock = block;
         tips.ImageBlock = block.GetComponent<Image>();
         var title = Localized(panel, "Title", "Upgrade_Title", 80, Gold, new Vector2(0, 560), new Vector2(960, 130));
