@@ -53,7 +53,9 @@ internal sealed class DesktopHost
         var pages = new TexturePreload(TexturePreload.DefaultWorkers);
         var artRead = Task.Run(() =>
         {
+            var read = Stopwatch.StartNew();
             var art = Wuffle.Game.Art.ArtLibrary.Load(resources, _log);
+            _log.Info($"Art manifest read in {read.ElapsedMilliseconds} ms while the window opened.");
             if (!_options.Fullscreen && _options.Gallery == null)
                 pages.Start(GameBootstrap.PagesToReadAhead(art, prefs), RaylibRenderer.LevelFor(GameView.Fit(_options.WindowWidth, _options.WindowHeight).Height));
             return art;
