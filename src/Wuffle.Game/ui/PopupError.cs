@@ -12,11 +12,13 @@ public sealed class PopupError : SingletonMono<PopupError>, IUpdatable
 {
     public static readonly Vector2 HiddenPosition = new(10000, 0);
 
-    /// <summary>Texts of the screen, with the words to use when the text table has none.</summary>
+    /// <summary>Texts of the screen by key.</summary>
     public const string KeyInfo = "Error_Body";
     public const string KeyQuit = "Quit_Yes";
-    private const string FallbackInfo = "Your saved game could not be read.\nTap anywhere to close the game.";
-    private const string FallbackQuit = "Quit";
+    // Without a text table there are no words in any language; signs still say "something is
+    // wrong" and "this closes".
+    private const string FallbackInfo = "!";
+    private const string FallbackQuit = "\u00D7";
 
     /// <summary>The covering panel; a scene may wire its own, else the screen builds one.</summary>
     public RectTransform? RectTransformPanel { get; set; }
@@ -72,6 +74,7 @@ public sealed class PopupError : SingletonMono<PopupError>, IUpdatable
         rt.anchoredPosition = HiddenPosition;
 
         TextInfo = Label(rt, "TextInfo", Localized(KeyInfo, FallbackInfo), 52, new Vector2(0, 120), new Vector2(960, 420));
+        TextInfo.wrap = true;
 
         var button = new GameObject("ButtonQuit", rt, ui: true);
         var brt = button.rectTransform!;
@@ -93,6 +96,8 @@ public sealed class PopupError : SingletonMono<PopupError>, IUpdatable
         t.color = Color.white;
         t.alignment = TextAnchor.MiddleCenter;
         t.raycastTarget = false;
+        t.resizeTextForBestFit = true;
+        t.resizeTextMinSize = size / 2;
         return t;
     }
 
