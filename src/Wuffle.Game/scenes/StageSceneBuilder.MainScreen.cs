@@ -74,7 +74,7 @@ public static partial class StageSceneBuilder
         // Money grows to "9000.0Q": the label starts right of the coin and shrinks to the pill.
         value.TextMoney = SceneKit.Fit(SceneKit.Label(money.transform, "TextMoney", "0", 64, Color.white, new Vector2(40, 0), new Vector2(290, 90)));
         Outline(value.TextMoney);
-        value.TextMoneyPerSec = SceneKit.Fit(SceneKit.Label(root, "TextMoneyPerSec", "0/s", 40, Color.white, new Vector2(60, 770), new Vector2(420, 60)));
+        value.TextMoneyPerSec = SceneKit.Fit(SceneKit.Label(root, "TextMoneyPerSec", "0", 40, Color.white, new Vector2(60, 770), new Vector2(420, 60)));
         // It lies over the top curve, where runners pass under it.
         Outline(value.TextMoneyPerSec);
 

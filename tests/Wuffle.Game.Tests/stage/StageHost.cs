@@ -16,9 +16,11 @@ namespace Wuffle.Game.Tests.Stage;
 /// </summary>
 internal sealed class StageHost : IDisposable
 {
-    public StageHost(Action<StageData>? arrange = null, string? saveText = null, bool waitForBlocker = true, int stageIndex = SceneIndex.Stage1)
+    public StageHost(Action<StageData>? arrange = null, string? saveText = null, bool waitForBlocker = true, int stageIndex = SceneIndex.Stage1,
+        string? systemLanguage = null)
     {
         Game = new GameTestHost();
+        if (systemLanguage != null) Game.Host.Platform.SystemLanguage = systemLanguage;
         TableStation.Put(TestCatalogue.Doges());
         if (saveText != null) Engine.Prefs.SetString("SaveDataString", saveText);
         Engine.Prefs.SetInt("GoToStage", stageIndex);
