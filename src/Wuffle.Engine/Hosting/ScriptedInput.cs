@@ -6,16 +6,21 @@ namespace Wuffle.Engine.Hosting;
 /// <summary>An input source that tests drive: set the pointer, press keys.</summary>
 public sealed class ScriptedInput : IInputSource
 {
-    private readonly HashSet<Key> _pressed = new();
+    private readonly List<Key> _pressed = new();
 
     /// <summary>Pointer in game-view pixels, origin top left.</summary>
     public Vector2 Position { get; set; }
 
     public bool Down { get; set; }
 
+    /// <summary>Queues a press for the next frame; pressing a key twice gives two presses.</summary>
     public void PressKey(Key key) => _pressed.Add(key);
 
     public InputFrame ReadPointer() => new() { PointerPosition = Position, PointerDown = Down, PointerInside = true };
 
-    public bool WasKeyPressed(Key key) => _pressed.Remove(key);
+    public void ReadKeyPresses(List<Key> into)
+    {
+        into.AddRange(_pressed);
+        _pressed.Clear();
+    }
 }

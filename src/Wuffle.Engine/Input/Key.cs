@@ -7,4 +7,9 @@ public enum Key
     Space,
     Enter,
     F12,
+    A,
+    B,
+    M,
+    O,
+    S,
 }

@@ -208,7 +208,8 @@ public sealed partial class GameSystem : SingletonMono<GameSystem>, IUpdateMono,
 
     private void CheckEscape()
     {
-        if (Engine.Input.GetKeyDown(Key.Escape)) UISystem.Instance.DoPopupOrTipsEscapeDo();
+        // Each press counts: two quick presses in one frame open and close the quit popup.
+        for (var n = Engine.Input.GetKeyDownCount(Key.Escape); n > 0; n--) UISystem.Instance.DoPopupOrTipsEscapeDo();
     }
 
     public void LateUpdateDo() { }

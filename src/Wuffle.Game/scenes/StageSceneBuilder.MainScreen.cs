@@ -36,6 +36,11 @@ public static partial class StageSceneBuilder
         return t;
     }
 
+    private static void Shortcut(GameObject? button, Key key)
+    {
+        if (button != null) button.AddComponent<KeyShortcut>().key = key;
+    }
+
     /// <summary>A thin dark outline, so white text reads on any fill.</summary>
     private static void Outline(Text t, float width = 2.5f)
     {
@@ -110,6 +115,14 @@ public static partial class StageSceneBuilder
         ui.SpritesRemoveDoge = new[] { zoneSprite, art?.Sprite("UI/RemoveZoneActive") ?? zoneSprite };
 
         ui.RectTransformGetMoneyUIGroup = Rect(root, "GetMoneyUIGroup", Vector2.Zero, new Vector2(1080, 1920));
+
+        // The desktop's keys, each pressing its button whenever a click could.
+        Shortcut(ui.ButtonBuy, Key.B);
+        Shortcut(ui.ButtonShop, Key.S);
+        Shortcut(ui.ButtonAlbum, Key.A);
+        Shortcut(ui.ButtonOption, Key.O);
+        Shortcut(ui.ButtonSpeedUp, Key.Space);
+        ui.gameObject.AddComponent<MuteKey>();
         return ui;
     }
 
