@@ -80,7 +80,7 @@ public sealed class StageFrameScene : IDisposable
                 var up = i % 2 == 0;
                 var y = -2.6f + (i / 2) * 1.15f;
                 slot.IsOnRace = true;
-                slot.NowPos = new SerializableVector3(new Vector3(up ? 4.6f : -4.6f, up ? y : -y + 0.5f, 0));
+                slot.NowPos = new SerializableVector3(new Vector3(up ? TrackGeometry.Radius : -TrackGeometry.Radius, up ? y : -y + 0.5f, 0));
                 slot.NowAngle = up
                     ? new NowAngle(Quaternion.Identity, Vector3.Zero)
                     : new NowAngle(Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI), new Vector3(0, 0, 180));

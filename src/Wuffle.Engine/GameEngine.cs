@@ -211,7 +211,7 @@ public sealed class GameEngine
             _ctx.Map = cam.Map;
             SortDrawList();
             for (var i = 0; i < _drawList.Count; i++)
-                if (_drawList[i].visible) _drawList[i].Render(_ctx);
+                if (_drawList[i].visible && _drawList[i].drawAboveCanvasOrder == null) _drawList[i].Render(_ctx);
         }
         var layers = CanvasLayersBottomFirst();
         for (var i = 0; i < layers.Count; i++)
@@ -219,8 +219,27 @@ public sealed class GameEngine
             var canvas = layers[i];
             _ctx.Map = canvas.Map;
             DrawUI(canvas.transform, 1f, true);
+            if (cam != null) DrawAboveCanvas(cam, canvas.sortingOrder, i + 1 < layers.Count ? layers[i + 1].sortingOrder : int.MaxValue);
         }
         renderer.End();
+    }
+
+    // World renderers lifted above the canvas layers from `fromOrder` up to (not including) `belowOrder`.
+    private void DrawAboveCanvas(Camera cam, int fromOrder, int belowOrder)
+    {
+        var mapped = false;
+        for (var i = 0; i < _drawList.Count; i++)
+        {
+            var r = _drawList[i];
+            if (!r.visible || r.drawAboveCanvasOrder is not { } o || o < fromOrder || (o >= belowOrder && belowOrder != int.MaxValue)) continue;
+            if (!mapped)
+            {
+                _ctx.Map = cam.Map;
+                _ctx.Alpha = 1f;
+                mapped = true;
+            }
+            r.Render(_ctx);
+        }
     }
 
     /// <summary>

@@ -17,11 +17,22 @@ public static class GameBootstrap
         engine.Scenes.Register(GallerySceneBuilder.BuildIndex, "Gallery", GallerySceneBuilder.Build);
         engine.DefaultFont = GameFonts.For(PlayerPrefsSystem.NowLanguage);
         var started = engine.Clock.MonotonicSeconds;
-        var art = ArtLibrary.Load(engine.Resources, engine.Log);
+        var art = options.Art ?? ArtLibrary.Load(engine.Resources, engine.Log);
         art.Install(engine.Resources);
         engine.Set(art);
         engine.Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
             $"Art: {art.SpriteCount} sprites, {art.RigCount} figures on {art.Pages.Count} pages ({art.TextureBytes / (1024 * 1024)} MB as textures), read in {(engine.Clock.MonotonicSeconds - started) * 1000:F0} ms."));
         engine.Scenes.LoadScene(SceneIndex.Boot);
+    }
+
+    /// <summary>
+    /// The atlas pages worth reading before the first stage frame: all but the other stage's
+    /// backdrop, which the stage about to be shown never draws.
+    /// </summary>
+    public static IEnumerable<Texture> PagesToReadAhead(GameEngine engine)
+    {
+        if (engine.TryGet<ArtLibrary>() is not { } art) return Array.Empty<Texture>();
+        var other = PlayerPrefsSystem.GoToStage == 2 ? "Stage1" : "Stage2";
+        return art.PagesOutside(other);
     }
 }

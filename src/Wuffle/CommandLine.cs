@@ -24,6 +24,9 @@ internal sealed record DesktopOptions
     /// <summary>Write the art contact sheet to this PNG and quit, instead of playing.</summary>
     public string? Gallery { get; init; }
 
+    /// <summary>Draw as fast as the machine can, with no frame pacing (for measuring).</summary>
+    public bool Uncapped { get; init; }
+
     public bool ShowHelp { get; init; }
 }
 
@@ -33,7 +36,7 @@ internal static class CommandLine
     public const string Usage =
         "usage: Wuffle [--data-dir DIR] [--dev] [--window WIDTHxHEIGHT] [--fullscreen]\n" +
         "              [--frames N] [--screenshot FILE] [--seed N] [--ads on|off]\n" +
-        "              [--gallery FILE]\n" +
+        "              [--gallery FILE] [--uncapped]\n" +
         "  --data-dir DIR     keep the save and settings in DIR\n" +
         "  --dev              development run (also WUFFLE_DEV=1)\n" +
         "  --window WxH       window size, 540x960 unless told\n" +
@@ -42,7 +45,8 @@ internal static class CommandLine
         "  --screenshot FILE  with --frames: write the last frame as PNG\n" +
         "  --seed N           seed of the random numbers (from the clock unless told)\n" +
         "  --ads on|off       whether rewarded videos can load\n" +
-        "  --gallery FILE     write a contact sheet of all the art as PNG, then quit\n";
+        "  --gallery FILE     write a contact sheet of all the art as PNG, then quit\n" +
+        "  --uncapped         no frame rate limit (for measuring)\n";
 
     /// <summary>
     /// Parses the arguments; <paramref name="devEnvironment"/> is the value of WUFFLE_DEV.
@@ -80,6 +84,9 @@ internal static class CommandLine
                     break;
                 case "--fullscreen":
                     o = o with { Fullscreen = true };
+                    break;
+                case "--uncapped":
+                    o = o with { Uncapped = true };
                     break;
                 case "--data-dir":
                 {
@@ -137,7 +144,7 @@ internal static class CommandLine
                     return Fail(out error, $"Unknown argument '{args[i]}'.");
             }
 
-            if (inline != null && arg is "-h" or "--help" or "--dev" or "--fullscreen")
+            if (inline != null && arg is "-h" or "--help" or "--dev" or "--fullscreen" or "--uncapped")
                 return Fail(out error, $"{arg} takes no value.");
         }
         // The screenshot is of the last frame, and only a counted run has a last frame.

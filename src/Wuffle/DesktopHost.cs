@@ -41,6 +41,9 @@ internal sealed class DesktopHost
     {
         TraceLevel = _options.Dev ? TraceLogLevel.Info : TraceLogLevel.Warning;
         Raylib.SetTraceLogLevel(TraceLevel);
+        var resources = new ResourceStore(Path.Combine(AppContext.BaseDirectory, "Resources"));
+        // The art manifest is read while the window opens; neither needs the other.
+        var artRead = Task.Run(() => Wuffle.Game.Art.ArtLibrary.Load(resources, _log));
         using var window = DesktopWindow.Open(_log, _options.WindowWidth, _options.WindowHeight, _options.Fullscreen);
         if (window == null) return 1;
 
@@ -48,7 +51,6 @@ internal sealed class DesktopHost
         var data = new DataFolder(dataDir);
         var clock = new SystemWallClock();
         var seed = _options.Seed ?? ClockSeed();
-        var resources = new ResourceStore(Path.Combine(AppContext.BaseDirectory, "Resources"));
         using var prefs = new FilePreferenceStore(data.Root, _log, clock);
         using var audio = new RaylibAudio(_log);
         var seedText = new Lazy<IReadOnlySet<int>>(() => FontSeed.Of(resources.Root));
@@ -76,12 +78,14 @@ internal sealed class DesktopHost
         engine.Input.SetSource(new RaylibInput(window));
         _log.Info(string.Create(CultureInfo.InvariantCulture,
             $"Wuffle {platform.Version}: data in {data.Root}, seed {seed}, language {platform.SystemLanguage}, " +
-            $"view {window.View.Width}x{window.View.Height}{(window.Multisampled ? ", multisampled" : "")}, " +
+            $"view {window.View.Width}x{window.View.Height}{(window.Multisampled ? ", multisampled" : "")}, GL {window.Renderer ?? "unknown"}, " +
             $"sound {(audio.IsDeviceReady ? "on" : "off")}{(_options.Dev ? ", development run" : "")}."));
 
-        GameBootstrap.Install(engine, new GameOptions { Dev = _options.Dev, AdsEnabled = _options.AdsEnabled });
-        if (engine.TryGet<Wuffle.Game.Art.ArtLibrary>() is { } art) renderer.Preload.Start(art.Pages);
+        GameBootstrap.Install(engine, new GameOptions { Dev = _options.Dev, AdsEnabled = _options.AdsEnabled, Art = artRead.GetAwaiter().GetResult() });
         if (_options.Gallery != null) return GallerySheet.Write(engine, renderer, _options.Gallery, _log) ? 0 : 1;
+        // Decoded on workers during the boot frames, uploaded a few a frame as they come.
+        renderer.View = window.View;
+        renderer.ReadAhead(GameBootstrap.PagesToReadAhead(engine));
 
         // A session ending or Ctrl+C asks the game to quit the normal way, so it saves first.
         using var term = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGTERM, c => QuitFromSignal(c, engine));
@@ -109,6 +113,8 @@ internal sealed class DesktopHost
         var last = clock.Elapsed;
         Wuffle.Engine.Scenes.Scene? scene = null;
         var calmFrames = 0;
+        var firstOfScene = false;
+        var stageShown = false;
         // The library's own frame limiter sleeps past its deadlines and runs slow; ours keeps time.
         Raylib.SetTargetFPS(0);
 
@@ -131,6 +137,7 @@ internal sealed class DesktopHost
             {
                 scene = engine.Scenes.ActiveScene;
                 calmFrames = 3;
+                firstOfScene = true;
             }
             if (calmFrames > 0)
             {
@@ -157,6 +164,13 @@ internal sealed class DesktopHost
             frames++;
             if (frames == 1)
                 _log.Info($"First frame after {_sinceStart.ElapsedMilliseconds} ms ({SinceProcessStart()} ms since the process started).");
+            if (firstOfScene && !stageShown && scene?.buildIndex is 1 or 2)
+            {
+                stageShown = true;
+                stats.StageStarted();
+                _log.Info($"First stage frame after {SinceProcessStart()} ms since the process started.");
+            }
+            firstOfScene = false;
 
             bool nowFocused = Raylib.IsWindowFocused();
             if (nowFocused != focused)
@@ -172,10 +186,11 @@ internal sealed class DesktopHost
                 break;
             }
             if (lastFrame) break;
-            pacer.Wait(fps);
+            // Start-up frames are not paced: nothing moves yet, and waiting only delays the stage.
+            if (!_options.Uncapped && stageShown) pacer.Wait(fps);
         }
 
-        _log.Info(stats.Summary(fps));
+        _log.Info(stats.Summary(_options.Uncapped ? 0 : fps));
         if (_options.Screenshot != null && capture.Written == 0)
         {
             _log.Error($"The screenshot {_options.Screenshot} was not written.");
@@ -221,45 +236,6 @@ internal sealed class FramePacer
         if (now - _deadline > period) _deadline = now + period;
         while (_deadline - _clock.Elapsed.TotalSeconds > SpinSeconds) Thread.Sleep(1);
         while (_clock.Elapsed.TotalSeconds < _deadline) Thread.SpinWait(64);
-    }
-}
-
-/// <summary>What the frames cost: the whole run's rate, the rate once started up, and where the time goes.</summary>
-internal sealed class FrameStats
-{
-    // The first second holds the scene loads and the first use of every code path.
-    private const int WarmUp = 60;
-    private int _frames;
-    private TimeSpan _first, _afterWarmUp, _lastEnd, _work, _present, _slowest;
-    private long _allocatedAtWarmUp, _allocatedAtEnd;
-
-    public void Add(TimeSpan start, TimeSpan drawn, TimeSpan end)
-    {
-        if (_frames == 0) _first = end;
-        if (_frames == WarmUp)
-        {
-            _afterWarmUp = end;
-            _allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
-        }
-        _allocatedAtEnd = GC.GetAllocatedBytesForCurrentThread();
-        _frames++;
-        _lastEnd = end;
-        _work += drawn - start;
-        _present += end - drawn;
-        if (end - start > _slowest) _slowest = end - start;
-    }
-
-    public string Summary(int target)
-    {
-        if (_frames < 2) return $"{_frames} frame(s).";
-        var all = (_frames - 1) / Math.Max((_lastEnd - _first).TotalSeconds, 1e-6);
-        var steady = _frames > WarmUp + 1
-            ? string.Create(CultureInfo.InvariantCulture,
-                $", {(_frames - 1 - WarmUp) / Math.Max((_lastEnd - _afterWarmUp).TotalSeconds, 1e-6):F1} after the first {WarmUp}, allocating {(_allocatedAtEnd - _allocatedAtWarmUp) / (double)(_frames - 1 - WarmUp):F0} B a frame")
-            : "";
-        return string.Create(CultureInfo.InvariantCulture,
-            $"{_frames} frames at {all:F1} fps{steady} (target {target}); a frame took {_work.TotalMilliseconds / _frames:F2} ms " +
-            $"to update and draw and {_present.TotalMilliseconds / _frames:F2} ms to present, the slowest {_slowest.TotalMilliseconds:F1} ms.");
     }
 }
 

@@ -17,27 +17,37 @@ internal sealed class DesktopWindow : IDisposable
 
     public bool Multisampled { get; private set; }
 
-    /// <summary>Opens the window, with multisampling when the display offers it; null when no window can open.</summary>
+    /// <summary>The driver's renderer name, when it could be asked.</summary>
+    public string? Renderer { get; private set; }
+
+    /// <summary>
+    /// Opens the window, with multisampling when the display offers it and draws on a GPU;
+    /// null when no window can open.
+    /// </summary>
     public static DesktopWindow? Open(ILog log, int width, int height, bool fullscreen)
     {
         var window = new DesktopWindow(log);
         const ConfigFlags basic = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
-        Raylib.SetConfigFlags(basic | ConfigFlags.Msaa4xHint);
+        var multisample = !SoftwareGl.Expected();
+        Raylib.SetConfigFlags(multisample ? basic | ConfigFlags.Msaa4xHint : basic);
         Raylib.InitWindow(width, height, "Wuffle");
-        window.Multisampled = true;
-        if (!Raylib.IsWindowReady())
+        window.Multisampled = multisample;
+        if (!Raylib.IsWindowReady() && multisample)
         {
             log.Info("No multisampled window; trying a plain one.");
             Raylib.SetConfigFlags(basic);
             Raylib.InitWindow(width, height, "Wuffle");
             window.Multisampled = false;
-            if (!Raylib.IsWindowReady())
-            {
-                log.Error("The window could not be opened (is there a display with OpenGL?).");
-                return null;
-            }
+        }
+        if (!Raylib.IsWindowReady())
+        {
+            log.Error("The window could not be opened (is there a display with OpenGL?).");
+            return null;
         }
         window._open = true;
+        window.Renderer = SoftwareGl.RendererName();
+        if (window.Multisampled && SoftwareGl.IsSoftwareRenderer(window.Renderer))
+            log.Info($"The driver ({window.Renderer}) draws in software; multisampling slows it down (LIBGL_ALWAYS_SOFTWARE=1 skips it).");
         // Escape is the game's back key, never a way out of the program.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(180, 320);

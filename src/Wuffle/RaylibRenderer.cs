@@ -14,6 +14,9 @@ internal sealed class GpuTexture
     public Texture2D Image;
     public Texture2D Mask;
     public bool Failed;
+
+    /// <summary>The level of the full mipmap chain that the GPU copy starts at.</summary>
+    public int Level;
 }
 
 /// <summary>
@@ -31,7 +34,16 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     private readonly ILog _log;
     private readonly List<Rect> _clips = new(8);
     private readonly List<GpuTexture> _uploaded = new();
+    private readonly List<Texture> _fromFiles = new();
     private uint _white;
+    private int _level = int.MaxValue;
+
+    // The art is drawn at its own size on a view of this height; a smaller view never samples
+    // the largest mipmap level, so the GPU is not given it.
+    private const int ArtReferenceHeight = 1920;
+
+    // Per frame, pages read ahead are uploaded until this much time went on it (at least one).
+    private static readonly TimeSpan ReadAheadBudget = TimeSpan.FromMilliseconds(6);
 
     public RaylibRenderer(RaylibFonts fonts, ILog log)
     {
@@ -40,7 +52,18 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     }
 
     /// <summary>Pages read ahead of their first use, if the host started any.</summary>
-    public TexturePreload Preload { get; } = new();
+    public TexturePreload Preload { get; } = new(TexturePreload.DefaultWorkers);
+
+    /// <summary>The first mipmap level a view of this height samples: 1 up to half the art's size, 0 above.</summary>
+    public static int LevelFor(int viewHeight)
+    {
+        var level = 0;
+        while (level < 8 && (long)Math.Max(1, viewHeight) << (level + 1) <= ArtReferenceHeight) level++;
+        return level;
+    }
+
+    /// <summary>Starts reading pages ahead for the current view, in the order given.</summary>
+    public void ReadAhead(IEnumerable<Texture> pages) => Preload.Start(pages, LevelFor(View.Height));
 
     /// <summary>Where the frame goes; the host sets it before each frame.</summary>
     public GameView View { get; set; }
@@ -50,6 +73,8 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         _white = Rlgl.GetTextureIdDefault();
         _clips.Clear();
         Rlgl.DrawRenderBatchActive();
+        FollowViewSize();
+        UploadReadAhead();
         // Culling would drop shapes whose corners come clockwise; 2D drawing never wants it.
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableScissorTest();
@@ -88,8 +113,9 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         if (gpu.Failed) return;
         var tex = mode == SpriteDrawMode.Silhouette ? MaskOf(texture, gpu) : gpu.Image;
         if (tex.Id == 0) return;
-        var tw = (float)tex.Width;
-        var th = (float)tex.Height;
+        // Sources are in the texture's own pixels, whichever mipmap level the GPU copy starts at.
+        var tw = (float)texture.Width;
+        var th = (float)texture.Height;
         var u0 = source.x / tw;
         var v0 = source.y / th;
         var u1 = (source.x + source.width) / tw;
@@ -253,13 +279,13 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         if (texture.BackendHandle is GpuTexture gpu) return gpu;
         gpu = new GpuTexture();
         texture.BackendHandle = gpu;
-        var ready = Preload.Take(texture);
-        if (ready != null) gpu.Image = GpuUpload.WithChain(ready.Chain, ready.Levels, ready.Width, ready.Height, PixelFormat.UncompressedR8G8B8A8);
-        else
+        if (texture.Path != null)
         {
-            var rgba = PixelsOf(texture, out var w, out var h);
-            if (rgba != null) gpu.Image = GpuUpload.WithMipmaps(rgba, w, h, PixelFormat.UncompressedR8G8B8A8);
+            using var chain = Preload.Take(texture) ?? TexturePreload.Decode(texture.Path, LevelFor(View.Height), mask: false);
+            if (chain != null) Put(gpu, chain);
+            _fromFiles.Add(texture);
         }
+        else if (texture.Pixels != null) gpu.Image = GpuUpload.WithMipmaps(texture.Pixels, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8);
         if (gpu.Image.Id == 0)
         {
             gpu.Failed = true;
@@ -270,34 +296,90 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         return gpu;
     }
 
-    private static byte[]? PixelsOf(Texture texture, out int width, out int height)
+    private static unsafe void Put(GpuTexture gpu, PreparedChain chain)
     {
-        width = texture.Width;
-        height = texture.Height;
-        if (texture.Pixels != null) return texture.Pixels;
-        return texture.Path != null ? GpuUpload.ReadImageFile(texture.Path, out width, out height) : null;
+        gpu.Image = GpuUpload.WithChain(chain.Data, chain.Levels, chain.Width, chain.Height, PixelFormat.UncompressedR8G8B8A8);
+        gpu.Level = chain.Level;
+    }
+
+    /// <summary>Uploads pages whose chains are ready before any frame draws them, a few a frame.</summary>
+    private void UploadReadAhead()
+    {
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
+        while (System.Diagnostics.Stopwatch.GetElapsedTime(started) < ReadAheadBudget && Preload.TryTakeFinished(out var texture, out var ready))
+        {
+            using var chain = ready;
+            if (chain == null) continue;
+            if (texture.BackendHandle is not GpuTexture gpu)
+            {
+                gpu = new GpuTexture();
+                texture.BackendHandle = gpu;
+                Put(gpu, chain);
+                _fromFiles.Add(texture);
+                if (gpu.Image.Id == 0) gpu.Failed = true;
+                else _uploaded.Add(gpu);
+                continue;
+            }
+            // A larger level for a grown window: it replaces the copy drawn until now.
+            if (gpu.Failed || chain.Level >= gpu.Level) continue;
+            var old = gpu.Image;
+            Put(gpu, chain);
+            if (gpu.Image.Id == 0)
+            {
+                gpu.Image = old;
+                continue;
+            }
+            DropMask(gpu, old);
+            Raylib.UnloadTexture(old);
+        }
+    }
+
+    /// <summary>When the view grew past what the uploaded pages hold, asks for their larger levels.</summary>
+    private void FollowViewSize()
+    {
+        var level = LevelFor(View.Height);
+        if (level >= _level)
+        {
+            _level = Math.Min(_level, level);
+            return;
+        }
+        _level = level;
+        foreach (var t in _fromFiles)
+            if (t.BackendHandle is GpuTexture { Failed: false } gpu && gpu.Level > level) Preload.Request(t, level);
     }
 
     private Texture2D MaskOf(Texture texture, GpuTexture gpu)
     {
         if (gpu.Mask.Id != 0) return gpu.Mask;
-        var source = PixelsOf(texture, out var w, out var h);
-        if (source == null)
+        if (texture.Path != null)
+        {
+            using var chain = TexturePreload.Decode(texture.Path, gpu.Level, mask: true);
+            if (chain != null) unsafe { gpu.Mask = GpuUpload.WithChain(chain.Data, chain.Levels, chain.Width, chain.Height, PixelFormat.UncompressedR8G8B8A8); }
+        }
+        else if (texture.Pixels != null)
+        {
+            var rgba = (byte[])texture.Pixels.Clone();
+            for (var i = 0; i < rgba.Length; i += 4)
+            {
+                rgba[i] = 255;
+                rgba[i + 1] = 255;
+                rgba[i + 2] = 255;
+            }
+            gpu.Mask = GpuUpload.WithMipmaps(rgba, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8);
+        }
+        if (gpu.Mask.Id == 0)
         {
             _log.Error($"Texture {texture.Name}: no silhouette mask could be made.");
             gpu.Mask = gpu.Image;
-            return gpu.Mask;
         }
-        var rgba = (byte[])source.Clone();
-        for (var i = 0; i < rgba.Length; i += 4)
-        {
-            rgba[i] = 255;
-            rgba[i + 1] = 255;
-            rgba[i + 2] = 255;
-        }
-        gpu.Mask = GpuUpload.WithMipmaps(rgba, w, h, PixelFormat.UncompressedR8G8B8A8);
-        if (gpu.Mask.Id == 0) gpu.Mask = gpu.Image;
         return gpu.Mask;
+    }
+
+    /// <summary>A mask made for the old copy of a texture goes with it; the next silhouette makes a new one.</summary>
+    private static void DropMask(GpuTexture gpu, Texture2D old)
+    {
+        if (gpu.Mask.Id != 0 && gpu.Mask.Id != old.Id) Raylib.UnloadTexture(gpu.Mask);
+        gpu.Mask = default;
     }
 
     private static Color ColorAt(ReadOnlySpan<Color> colors, int i) =>
@@ -315,6 +397,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
 
     public void Dispose()
     {
+        Preload.Dispose();
         foreach (var gpu in _uploaded)
         {
             if (gpu.Image.Id != 0) Raylib.UnloadTexture(gpu.Image);

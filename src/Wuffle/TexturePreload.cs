@@ -1,45 +1,232 @@
+using System.Collections.Concurrent;
+using System.Runtime.InteropServices;
+using Raylib_cs;
 using Wuffle.Engine.Rendering;
 
 namespace Wuffle.Desktop;
 
-/// <summary>
-/// Reads image files and builds their mipmaps on worker threads, ahead of the frame that first
-/// draws them; the renderer then only hands the finished chain to the GPU. Without it, the
-/// first frame of a stage stalls for a second while every atlas page is decoded in turn.
-/// </summary>
-internal sealed class TexturePreload
+/// <summary>A texture's pixels and mipmap chain in native memory, ready for the GPU; freed once uploaded.</summary>
+internal sealed unsafe class PreparedChain : IDisposable
 {
-    internal sealed record Prepared(byte[] Chain, int Levels, int Width, int Height);
-
-    private readonly Dictionary<Texture, Task<Prepared?>> _jobs = new(ReferenceEqualityComparer.Instance);
-
-    public void Start(IEnumerable<Texture> textures)
+    public PreparedChain(byte* data, int levels, int width, int height, int level)
     {
-        foreach (var t in textures)
+        Data = data;
+        Levels = levels;
+        Width = width;
+        Height = height;
+        Level = level;
+    }
+
+    public byte* Data { get; private set; }
+    public int Levels { get; }
+
+    /// <summary>The size of the chain's first level.</summary>
+    public int Width { get; }
+    public int Height { get; }
+
+    /// <summary>Which level of the full chain comes first (0 is the image at full size).</summary>
+    public int Level { get; }
+
+    public void Dispose()
+    {
+        if (Data == null) return;
+        NativeMemory.Free(Data);
+        Data = null;
+    }
+}
+
+/// <summary>
+/// Decodes image files and builds their mipmap chains on a few worker threads, ahead of the
+/// frame that first draws them; the renderer then only hands the finished chain to the GPU.
+/// Nothing is kept in managed memory: the file, the decoded image and the chain live in native
+/// memory and are freed as soon as the next step has them. Jobs run in the order they were
+/// asked for, so the pages a frame needs first should be asked for first.
+/// </summary>
+internal sealed class TexturePreload : IDisposable
+{
+    private sealed class Job(Texture texture, int level)
+    {
+        public readonly Texture Texture = texture;
+        public readonly int Level = level;
+        public readonly ManualResetEventSlim Done = new();
+        public PreparedChain? Result;
+    }
+
+    private readonly BlockingCollection<Job> _queue = new();
+    // Main thread only: jobs by texture, and in the order asked for.
+    private readonly Dictionary<Texture, Job> _jobs = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Job> _order = new();
+    private readonly List<Thread> _workers = new();
+    private readonly int _workerCount;
+
+    public TexturePreload(int workers) => _workerCount = Math.Max(1, workers);
+
+    /// <summary>Workers for this machine: enough to overlap the decodes, few enough to leave the main thread a core.</summary>
+    public static int DefaultWorkers => Math.Clamp(Environment.ProcessorCount / 2, 1, 3);
+
+    /// <summary>Asks for textures read from their files, starting their chains at a level; a texture asked for already is asked again only for a larger level.</summary>
+    public void Start(IEnumerable<Texture> textures, int level)
+    {
+        foreach (var t in textures) Request(t, level);
+    }
+
+    public void Request(Texture texture, int level)
+    {
+        if (texture.Path == null) return;
+        if (_jobs.TryGetValue(texture, out var old))
         {
-            if (t.Path == null || _jobs.ContainsKey(t)) continue;
-            var path = t.Path;
-            _jobs[t] = Task.Run(() =>
-            {
-                var rgba = GpuUpload.ReadImageFile(path, out var w, out var h);
-                if (rgba == null) return null;
-                var chain = Mipmaps.Build(rgba, w, h, 4, out var levels);
-                return new Prepared(chain, levels, w, h);
-            });
+            if (old.Level <= level) return;
+            // A chain that starts lower is asked for: the old job's result is no longer wanted.
+            Forget(old);
+        }
+        var job = new Job(texture, level);
+        _jobs[texture] = job;
+        _order.Add(job);
+        StartWorkers();
+        _queue.Add(job);
+    }
+
+    /// <summary>Whether a job for the texture is waiting or running.</summary>
+    public bool IsAsked(Texture texture) => _jobs.ContainsKey(texture);
+
+    /// <summary>The prepared chain of a texture, waiting for its job when it is still running; null when none was asked for or it failed.</summary>
+    public PreparedChain? Take(Texture texture)
+    {
+        if (!_jobs.TryGetValue(texture, out var job)) return null;
+        job.Done.Wait();
+        _jobs.Remove(texture);
+        _order.Remove(job);
+        return job.Result;
+    }
+
+    /// <summary>The first finished job's texture and chain (null when it failed); false when none has finished.</summary>
+    public bool TryTakeFinished(out Texture texture, out PreparedChain? chain)
+    {
+        for (var i = 0; i < _order.Count; i++)
+        {
+            var job = _order[i];
+            if (!job.Done.IsSet) continue;
+            _order.RemoveAt(i);
+            _jobs.Remove(job.Texture);
+            texture = job.Texture;
+            chain = job.Result;
+            return true;
+        }
+        texture = null!;
+        chain = null;
+        return false;
+    }
+
+    private void Forget(Job job)
+    {
+        _order.Remove(job);
+        _jobs.Remove(job.Texture);
+        // Its worker may still be on it; whoever finishes last frees the result.
+        ThreadPool.QueueUserWorkItem(static j =>
+        {
+            j.Done.Wait();
+            j.Result?.Dispose();
+        }, job, preferLocal: false);
+    }
+
+    private void StartWorkers()
+    {
+        while (_workers.Count < _workerCount)
+        {
+            var thread = new Thread(Work) { IsBackground = true, Name = "texture decode " + _workers.Count, Priority = ThreadPriority.BelowNormal };
+            _workers.Add(thread);
+            thread.Start();
         }
     }
 
-    /// <summary>The prepared pixels of a texture, waiting for its job when it is still running; null when none was started or it failed.</summary>
-    public Prepared? Take(Texture texture)
+    private void Work()
     {
-        if (!_jobs.Remove(texture, out var job)) return null;
+        foreach (var job in _queue.GetConsumingEnumerable())
+        {
+            try
+            {
+                job.Result = Decode(job.Texture.Path!, job.Level, mask: false);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or OutOfMemoryException)
+            {
+                job.Result = null;
+            }
+            finally
+            {
+                job.Done.Set();
+            }
+        }
+    }
+
+    /// <summary>
+    /// An image file as an RGBA chain from a level down, or null when it cannot be read. A mask
+    /// keeps only the alpha (white, for silhouettes drawn in one colour).
+    /// </summary>
+    public static unsafe PreparedChain? Decode(string path, int level, bool mask)
+    {
+        Image image;
+        using (var file = File.OpenHandle(path))
+        {
+            var length = RandomAccess.GetLength(file);
+            if (length <= 0 || length > int.MaxValue) return null;
+            var bytes = (byte*)NativeMemory.Alloc((nuint)length);
+            try
+            {
+                var span = new Span<byte>(bytes, (int)length);
+                for (var read = 0; read < span.Length;)
+                {
+                    var n = RandomAccess.Read(file, span[read..], read);
+                    if (n == 0) return null;
+                    read += n;
+                }
+                Span<byte> type = stackalloc byte[16];
+                if (!FileType(path, type)) return null;
+                fixed (byte* t = type) image = Raylib.LoadImageFromMemory((sbyte*)t, bytes, (int)length);
+            }
+            finally
+            {
+                NativeMemory.Free(bytes);
+            }
+        }
+        if (image.Data == null) return null;
         try
         {
-            return job.GetAwaiter().GetResult();
+            if (image.Format != PixelFormat.UncompressedR8G8B8A8) Raylib.ImageFormat(&image, PixelFormat.UncompressedR8G8B8A8);
+            var pixels = new Span<byte>(image.Data, image.Width * image.Height * 4);
+            if (mask)
+                for (var i = 0; i < pixels.Length; i += 4)
+                    pixels[i] = pixels[i + 1] = pixels[i + 2] = 255;
+            var chain = Mipmaps.BuildNative(pixels, image.Width, image.Height, 4, level, out var levels, out var w, out var h);
+            return new PreparedChain(chain, levels, w, h, Mipmaps.LevelCount(image.Width, image.Height) - levels);
         }
-        catch (Exception e) when (e is IOException or InvalidOperationException)
+        finally
         {
-            return null;
+            Raylib.UnloadImage(image);
         }
+    }
+
+    /// <summary>The file's extension as the library's decoder wants it (".png", NUL-terminated).</summary>
+    private static bool FileType(string path, Span<byte> into)
+    {
+        var ext = Path.GetExtension(path.AsSpan());
+        if (ext.Length == 0 || ext.Length >= into.Length) return false;
+        for (var i = 0; i < ext.Length; i++)
+        {
+            if (ext[i] > 127) return false;
+            into[i] = (byte)char.ToLowerInvariant(ext[i]);
+        }
+        into[ext.Length] = 0;
+        return true;
+    }
+
+    public void Dispose()
+    {
+        _queue.CompleteAdding();
+        // What no worker has begun is dropped, so quitting never waits for decodes nobody needs.
+        while (_queue.TryTake(out var waiting)) waiting.Done.Set();
+        foreach (var w in _workers) w.Join();
+        foreach (var job in _order) job.Result?.Dispose();
+        _order.Clear();
+        _jobs.Clear();
     }
 }

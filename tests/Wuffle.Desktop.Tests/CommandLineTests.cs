@@ -21,6 +21,7 @@ public class CommandLineTests
         { "--ads off", null, Defaults with { AdsEnabled = false } },
         { "--ads on --ads off --ads on", null, Defaults },
         { "--help", null, Defaults with { ShowHelp = true } },
+        { "--uncapped --frames 600", null, Defaults with { Uncapped = true, Frames = 600 } },
     };
 
     [Theory]

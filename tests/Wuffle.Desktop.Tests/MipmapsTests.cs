@@ -38,4 +38,38 @@ public class MipmapsTests
         var all = Mipmaps.Build(level0, 2, 2, 2, out _);
         Assert.Equal(new byte[] { 255, 128 }, all[8..]);
     }
+
+    [Theory]
+    [InlineData(7, 5, 0)]
+    [InlineData(7, 5, 1)]
+    [InlineData(16, 6, 3)]
+    [InlineData(16, 6, 9)]
+    public unsafe void A_chain_started_lower_holds_the_same_levels_as_the_full_one(int width, int height, int first)
+    {
+        var pixels = new byte[width * height * 4];
+        new Random(7).NextBytes(pixels);
+        var full = Mipmaps.Build(pixels, width, height, 4, out var allLevels);
+        var chain = Mipmaps.BuildNative(pixels, width, height, 4, first, out var levels, out var w, out var h);
+        try
+        {
+            var skip = (int)(Mipmaps.ChainBytes(width, height, 4, 0) - Mipmaps.ChainBytes(width, height, 4, Math.Min(first, allLevels - 1)));
+            Assert.Equal(allLevels - Math.Min(first, allLevels - 1), levels);
+            Assert.Equal(Mipmaps.LevelSize(width, height, Math.Min(first, allLevels - 1)), (w, h));
+            Assert.Equal(full[skip..], new ReadOnlySpan<byte>(chain, full.Length - skip).ToArray());
+        }
+        finally
+        {
+            System.Runtime.InteropServices.NativeMemory.Free(chain);
+        }
+    }
+
+    [Theory]
+    [InlineData(960, 1)]
+    [InlineData(961, 0)]
+    [InlineData(1080, 0)]
+    [InlineData(1920, 0)]
+    [InlineData(480, 2)]
+    [InlineData(320, 2)]
+    public void Starts_the_uploaded_chain_at_the_level_a_view_samples(int viewHeight, int level) =>
+        Assert.Equal(level, RaylibRenderer.LevelFor(viewHeight));
 }

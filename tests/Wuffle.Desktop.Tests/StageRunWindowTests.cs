@@ -4,6 +4,7 @@ using System.Numerics;
 using System.Text.Json;
 using System.Text.RegularExpressions;
 using Wuffle.Game.Save;
+using Wuffle.Game.Track;
 using Xunit.Abstractions;
 
 namespace Wuffle.Desktop.Tests;
@@ -21,7 +22,6 @@ public class StageRunWindowTests(ITestOutputHelper output)
     private const int Runners = 4;
     private const int Frames = 900;
     private const float SpeedUp = 2f;
-    private const float LapLength = 2 * 5.9f + 2 * MathF.PI * 4.6f;
     // Boot scene, the stage's build and the opening blocker, counted as time that pays nothing.
     private const float StartUpSeconds = 3f;
 
@@ -61,8 +61,8 @@ public class StageRunWindowTests(ITestOutputHelper output)
             // floor(d / lap) times wherever it starts, and at most one time more.
             var speed = 7.5f / CatalogueSpeed * 5f * SpeedUp;
             var pay = (long)((float)(Profit * 8) * 1.1f);
-            var least = Runners * (long)MathF.Floor((Frames / 60f - StartUpSeconds) * speed / LapLength) * pay;
-            var most = Runners * ((long)MathF.Floor((float)watch.Elapsed.TotalSeconds * speed / LapLength) + 1) * pay;
+            var least = Runners * (long)MathF.Floor((Frames / 60f - StartUpSeconds) * speed / TrackGeometry.LapLength) * pay;
+            var most = Runners * ((long)MathF.Floor((float)watch.Elapsed.TotalSeconds * speed / TrackGeometry.LapLength) + 1) * pay;
             output.WriteLine($"earned {earned} ({earned / pay} laps of {pay}; at least {least / pay}), {fps.Value}");
             Assert.True(earned >= least && earned <= most,
                 $"earned {earned}, expected {least}..{most} ({pay} a lap; {fps.Value})\n{run.Output}");
@@ -91,7 +91,7 @@ public class StageRunWindowTests(ITestOutputHelper output)
             {
                 slot.ID = Runner;
                 slot.IsOnRace = true;
-                slot.NowPos = new SerializableVector3(new Vector3(4.6f, -2.2f + i * 1.4f, 0));
+                slot.NowPos = new SerializableVector3(new Vector3(TrackGeometry.Radius, -2.2f + i * 1.4f, 0));
                 slot.NowAngle = new NowAngle(Quaternion.Identity, Vector3.Zero);
                 slot.DogeRunStateNow = DogeRunStateNow.LineUp;
             }

@@ -19,7 +19,7 @@ public sealed class HeadlessHost : IDisposable
         options ??= new HeadlessOptions();
         Step = options.Step;
         var folder = options.DataFolder;
-        if (folder == null)
+        if (folder == null && options.Data == null)
         {
             folder = Path.Combine(Path.GetTempPath(), "wuffle-test-" + Guid.NewGuid().ToString("N"));
             _ownsFolder = true;
@@ -31,7 +31,7 @@ public sealed class HeadlessHost : IDisposable
         Input = new ScriptedInput();
         Renderer = new CountingRenderer();
         Audio = new SilentAudioBackend();
-        Data = new DataFolder(folder);
+        Data = options.Data ?? new DataFolder(folder!);
         Engine = new GameEngine(new EngineServices
         {
             Log = Log,
@@ -58,7 +58,7 @@ public sealed class HeadlessHost : IDisposable
     public ScriptedInput Input { get; }
     public CountingRenderer Renderer { get; }
     public SilentAudioBackend Audio { get; }
-    public DataFolder Data { get; }
+    public IDataFolder Data { get; }
 
     /// <summary>Seconds per frame.</summary>
     public float Step { get; set; }

@@ -11,6 +11,9 @@ public sealed class HeadlessOptions
     public int Width { get; set; } = 1080;
     public int Height { get; set; } = 1920;
     public string? DataFolder { get; set; }
+
+    /// <summary>A data folder of the test's own (an in-memory one, say) in place of a folder on disk.</summary>
+    public IDataFolder? Data { get; set; }
     public string? ResourceRoot { get; set; }
     public IWallClock? Clock { get; set; }
     public IPreferenceStore? Prefs { get; set; }

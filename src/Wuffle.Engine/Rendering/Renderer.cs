@@ -14,6 +14,12 @@ public abstract class Renderer : Behaviour
     /// <summary>Whether the renderer draws (independent of the component's enabled flag).</summary>
     public bool visible { get; set; } = true;
 
+    /// <summary>
+    /// When set, the renderer is drawn after the canvas layers whose order is at most this
+    /// value instead of with the world: a pointer can then stand above a dialog it points into.
+    /// </summary>
+    public int? drawAboveCanvasOrder { get; set; }
+
     internal int RegistrationSerial;
 
     /// <summary>Draws the renderer; called once per frame while it is active and visible.</summary>

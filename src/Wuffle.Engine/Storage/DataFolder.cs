@@ -1,8 +1,13 @@
+using System.Runtime.InteropServices;
+using System.Text;
+
 namespace Wuffle.Engine.Storage;
 
 /// <summary>A data folder on the real file system.</summary>
 public sealed class DataFolder : IDataFolder
 {
+    private static readonly UTF8Encoding Utf8 = new(false);
+
     public DataFolder(string root)
     {
         Root = Path.GetFullPath(root);
@@ -45,7 +50,26 @@ public sealed class DataFolder : IDataFolder
         return File.Exists(p) ? File.ReadAllText(p) : null;
     }
 
-    public void WriteTextAtomic(string name, string text) => AtomicFile.WriteAllText(PathOf(name), text);
+    public byte[]? ReadBytes(string name)
+    {
+        var p = PathOf(name);
+        return File.Exists(p) ? File.ReadAllBytes(p) : null;
+    }
+
+    public void WriteTextAtomic(string name, string text) => WriteBytesAtomic(name, Utf8.GetBytes(text));
+
+    public void WriteBytesAtomic(string name, byte[] bytes)
+    {
+        var p = PathOf(name);
+        var tmp = p + ".tmp";
+        using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+        {
+            fs.Write(bytes, 0, bytes.Length);
+            fs.Flush(true);
+        }
+        File.Move(tmp, p, true);
+        FlushFolder(Root);
+    }
 
     public void AppendLine(string name, string line) => File.AppendAllText(PathOf(name), line + "\n");
 
@@ -54,4 +78,42 @@ public sealed class DataFolder : IDataFolder
         var p = PathOf(name);
         if (File.Exists(p)) File.Delete(p);
     }
+
+    public IReadOnlyList<string> Names(string prefix)
+    {
+        var names = new List<string>();
+        if (!Directory.Exists(Root)) return names;
+        foreach (var path in Directory.EnumerateFiles(Root, prefix + "*")) names.Add(Path.GetFileName(path));
+        names.Sort(StringComparer.Ordinal);
+        return names;
+    }
+
+    /// <summary>
+    /// A rename lives in the folder's own entry, which the file's flush does not reach: without
+    /// this a power cut just after the rename can bring the old file back. Unix-like systems
+    /// let a folder be flushed; Windows journals the rename itself and offers no such call.
+    /// </summary>
+    private static void FlushFolder(string folder)
+    {
+        if (!(OperatingSystem.IsLinux() || OperatingSystem.IsMacOS() || OperatingSystem.IsFreeBSD())) return;
+        var fd = Open(folder, 0);
+        if (fd < 0) return;
+        try
+        {
+            Fsync(fd);
+        }
+        finally
+        {
+            Close(fd);
+        }
+    }
+
+    [DllImport("libc", EntryPoint = "open")]
+    private static extern int Open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
+
+    [DllImport("libc", EntryPoint = "fsync")]
+    private static extern int Fsync(int fd);
+
+    [DllImport("libc", EntryPoint = "close")]
+    private static extern int Close(int fd);
 }

@@ -14,13 +14,22 @@ public interface IDataFolder
     /// <summary>The file's text, or null when it does not exist.</summary>
     string? ReadText(string name);
 
-    /// <summary>Writes a file atomically (temporary file, flush, rename).</summary>
+    /// <summary>The file's bytes exactly as stored, or null when it does not exist.</summary>
+    byte[]? ReadBytes(string name);
+
+    /// <summary>Writes a file atomically (temporary file, flush, rename, folder flush).</summary>
     void WriteTextAtomic(string name, string text);
+
+    /// <summary>Writes bytes atomically, the same way as <see cref="WriteTextAtomic"/>.</summary>
+    void WriteBytesAtomic(string name, byte[] bytes);
 
     /// <summary>Appends a line (for logs and event sinks).</summary>
     void AppendLine(string name, string line);
 
     void Delete(string name);
+
+    /// <summary>The names of the files whose name starts with the prefix, in ordinal order.</summary>
+    IReadOnlyList<string> Names(string prefix);
 
     /// <summary>The full path of a file in the folder (for handing to other programs).</summary>
     string PathOf(string name);

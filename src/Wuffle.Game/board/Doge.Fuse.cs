@@ -13,7 +13,8 @@ public sealed partial class Doge
 {
     public void FuseDoge(int index, int myIndex)
     {
-        if (Table.Next(ID) == "None") return;
+        // A row without a next dog (null) fuses no further than the last dog of a stage.
+        if (Table.Next(ID) is not { } next || next == "None") return;
         var other = PlaceSystem.Instance.DogeAt(index);
         if (other == null || other.IsPlayFuse || other.IsOnRace) return;
         if (other.IsBoxing || other.ID != ID)
@@ -27,9 +28,9 @@ public sealed partial class Doge
         other.transform.SetParent(null, true);
         Destroy(other.gameObject);
         ChangePlace(index);
-        if (Data.CheckNextIsMoreThanMaxID(Table.Next(ID))) UIStation.Canvas<TipsNewDoge>()?.Show(ID);
+        if (Data.CheckNextIsMoreThanMaxID(next)) UIStation.Canvas<TipsNewDoge>()?.Show(ID);
         var oldID = ID;
-        ID = Table.Next(ID);
+        ID = next;
         var record = Data.GetDogePlaceState(index);
         record.ID = ID;
         Data.SetDogePlaceStateAndSave(index, record);

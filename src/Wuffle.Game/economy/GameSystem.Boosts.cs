@@ -6,9 +6,9 @@ using Wuffle.Game.Track;
 
 namespace Wuffle.Game.Economy;
 
-// The boosts, the idle hint and the offline earnings as the stage controller carries them.
-// The boosts' presentation, the hint's finger and the offline payout arrive with their own
-// work; what lives here is what the board and the track already rely on.
+// The boosts and the idle hint as the stage controller carries them. The boosts'
+// presentation and the hint's finger arrive with their own work; what lives here is what
+// the board and the track already rely on.
 public sealed partial class GameSystem
 {
     public const float SPEED_UP_SECONDS = 150f;
@@ -89,16 +89,5 @@ public sealed partial class GameSystem
     {
         IsHideTip = true;
         cdIng = IDLE_CD;
-    }
-
-    /// <summary>Earnings for the time away; paid by the offline popup.</summary>
-    public void MathOffline() { }
-
-    /// <summary>Boxes for the time away.</summary>
-    public void OfflineBox() { }
-
-    private IEnumerator CheckOtherStageOfflineFull()
-    {
-        yield break;
     }
 }

@@ -188,11 +188,24 @@ public sealed class ValueSystem : SingletonMono<ValueSystem>, IUpdatable
         Destroy(go);
     }
 
+    /// <summary>
+    /// Every requirement of the current level that the experience covers is one level more,
+    /// up to the top level; the rewards and celebrations run for each level reached, the
+    /// highest last. A loop, not a call per level: a save can hold any amount of experience.
+    /// </summary>
     private void LevelUp()
     {
         if (level > GameSystem.MaxLevel - 1) return;
-        Exp = exp - Requirement(level);
-        Level = level + 1;
+        var need = Requirement(level);
+        var levels = (int)Math.Min(exp / need, GameSystem.MaxLevel - level);
+        exp -= levels * (long)need;
+        Data.SetExp(exp);
+        for (var i = 0; i < levels; i++) LevelReached(level + 1);
+    }
+
+    private void LevelReached(int next)
+    {
+        Level = next;
         var l = level;
         if (l >= LEVLE_2 && l <= LEVLE_12) PlaceSystem.Instance.AddPlace();
         if (l >= LEVLE_2 && l <= LEVLE_10) FootPrintGroup.Instance.AddOnePlace();
@@ -206,20 +219,10 @@ public sealed class ValueSystem : SingletonMono<ValueSystem>, IUpdatable
             var low = table.LevelToID(stage, best - 4);
             reward = 2 * table.BaseCost(low) + l * 100000L + 200000L;
         }
-        StartCoroutine(ShowWhenNewDogeOpen(l, reward));
-        AnalyticsSystem.LevelUp(l);
-    }
-
-    // The level-up celebration never covers the new-dog celebration; it waits for it to close.
-    private IEnumerator ShowWhenNewDogeOpen(int l, long reward)
-    {
-        var newDoge = UIStation.Canvas<TipsNewDoge>();
-        if (newDoge is { IsOpen: true })
-        {
-            while (newDoge != null && newDoge.IsOpen) yield return null;
-        }
         var tips = UIStation.Canvas<TipsLevelUp>();
-        if (tips != null) tips.Show(l, reward);
-        else if (reward > 0) MoneyAdd(reward);
+        if (tips == null) MoneyAdd(reward);
+        else if (UIStation.Canvas<TipsNewDoge>() is { IsOpen: true }) tips.StartCoroutine(tips.ShowWhenNewDogeOpen(l, reward));
+        else tips.Show(l, reward);
+        AnalyticsSystem.LevelUp(l);
     }
 }

@@ -1,5 +1,6 @@
 using System.Collections;
 using Wuffle.Game.Save;
+using Wuffle.Game.Scenes;
 using Wuffle.Game.Tables;
 using Wuffle.Game.UI;
 
@@ -28,7 +29,21 @@ public sealed partial class AwakeSystem : Behaviour
         PlayerPrefsSystem.OpenGameTimes = PlayerPrefsSystem.OpenGameTimes + 1;
         PlayerPrefsSystem.IsLoaded = true;
         yield return null;
-        Engine.Scenes.LoadScene(PlayerPrefsSystem.GoToStage);
+        Engine.Scenes.LoadScene(StageToStart());
+    }
+
+    /// <summary>
+    /// The stored stage, when it names one. Anything else (a hand edit, another version) would
+    /// stop the start, reload this scene for ever or open a scene that is no stage: stage 1
+    /// starts instead, and the stored value is mended so this is said once.
+    /// </summary>
+    private int StageToStart()
+    {
+        var stage = PlayerPrefsSystem.GoToStage;
+        if (stage is SceneIndex.Stage1 or SceneIndex.Stage2) return stage;
+        Engine.Log.Error($"GoToStage {stage} names no stage; stage {SceneIndex.Stage1} starts.");
+        PlayerPrefsSystem.GoToStage = SceneIndex.Stage1;
+        return SceneIndex.Stage1;
     }
 
     /// <summary>Sets the text language from the system language, at every launch.</summary>

@@ -8,4 +8,7 @@ public sealed class GameOptions
 
     /// <summary>Whether rewarded videos can load at all.</summary>
     public bool AdsEnabled { get; init; } = true;
+
+    /// <summary>The art manifest when the host read it already (on another thread, while the window opened).</summary>
+    public Wuffle.Game.Art.ArtLibrary? Art { get; init; }
 }

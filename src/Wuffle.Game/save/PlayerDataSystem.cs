@@ -3,6 +3,8 @@ using System.Text;
 using Wuffle.Engine.Services;
 using Wuffle.Engine.Storage;
 using Wuffle.Game.Framework;
+using Wuffle.Game.Services;
+using Wuffle.Game.Tables;
 using Wuffle.Game.UI;
 
 namespace Wuffle.Game.Save;
@@ -93,8 +95,8 @@ public sealed partial class PlayerDataSystem : Singleton<PlayerDataSystem>
         string written;
         try
         {
-            AtomicFile.WriteAllText(FilePath, SaveJson.Serialize(tree));
-            written = File.ReadAllText(FilePath, Utf8);
+            Engine.Data.WriteBytesAtomic(MainFileName, Utf8.GetBytes(SaveJson.Serialize(tree)));
+            written = Utf8.GetString(Engine.Data.ReadBytes(MainFileName) ?? throw new FileNotFoundException("The save file vanished after its write.", FilePath));
             if (SaveJson.Deserialize(written) == null) return;
         }
         catch (Exception e)
@@ -105,7 +107,7 @@ public sealed partial class PlayerDataSystem : Singleton<PlayerDataSystem>
         if (!CurrentStageHoldsBestDoge(tree)) return;
         try
         {
-            AtomicFile.WriteAllText(FilePathBackup, written);
+            Engine.Data.WriteBytesAtomic(BackupFileName, Utf8.GetBytes(written));
         }
         catch (Exception e)
         {
@@ -148,177 +150,156 @@ public sealed partial class PlayerDataSystem : Singleton<PlayerDataSystem>
 
     /// <summary>
     /// Fills the tree, once per process. Throws <see cref="SaveUnreadableException"/> after
-    /// showing the error screen when no copy can be read; the start-up stops there.
+    /// showing the error screen when no copy can be read; the start-up stops there. Values a
+    /// sound game cannot hold come in as the nearest sound ones, and every stored copy the load
+    /// did not take as it stood is kept in the data folder first, since the next save replaces it.
     /// </summary>
     public void Load()
     {
-        _passedOver.Clear();
-        if (IsDev)
+        _stored.Clear();
+        _why.Clear();
+        _lastError = null;
+        var tree = IsDev ? LoadDev() : LoadDevice();
+        if (tree == null)
         {
-            if (PlayerPrefsSystem.ReadSaveType == 1)
-            {
-                Log.Info(string.Format(CultureInfo.InvariantCulture, "Load {0}", FilePathBackup));
-                LoadFile(FilePathBackup, FilePath);
-            }
-            else
-            {
-                Log.Info(string.Format(CultureInfo.InvariantCulture, "Load {0}", FilePath));
-                LoadFile(FilePath, FilePathBackup);
-            }
-            PlayerPrefsSystem.Version = Engine.Platform.Version;
-            return;
+            KeepUnused(null, everyCopy: true);
+            PopupError.Instance.Show();
+            throw new SaveUnreadableException(_lastError ?? new InvalidDataException("No copy of the save could be read."));
         }
+        var isNew = tree.StageDatas.Count == 0;
+        SaveRepair.Repair(tree, SafeClock.Current.Now, ShippedDoges(), Log);
+        PlayerData = tree;
+        KeepUnused(tree, everyCopy: isNew);
+        PlayerPrefsSystem.Version = Engine.Platform.Version;
+    }
 
+    private PlayerData? LoadDev()
+    {
+        if (PlayerPrefsSystem.ReadSaveType == 1)
+        {
+            Log.Info(string.Format(CultureInfo.InvariantCulture, "Load {0}", FilePathBackup));
+            return LoadFile(BackupFileName, MainFileName);
+        }
+        Log.Info(string.Format(CultureInfo.InvariantCulture, "Load {0}", FilePath));
+        return LoadFile(MainFileName, BackupFileName);
+    }
+
+    private PlayerData? LoadDevice()
+    {
         if (PlayerPrefsSystem.SaveDataString == NeverWritten && PlayerPrefsSystem.SaveDataStringBackUp == NeverWritten)
         {
-            if (!File.Exists(FilePath))
-            {
-                NewData();
-                PlayerPrefsSystem.Version = Engine.Platform.Version;
-                return;
-            }
+            if (!Engine.Data.Exists(MainFileName)) return NewTree();
             // An older installation kept its save in the file; it becomes the main copy.
             try
             {
-                var text = File.ReadAllText(FilePath, Utf8);
+                var text = ReadFile(MainFileName);
                 PlayerPrefsSystem.SaveDataString = text;
                 Log.Error("Old Version");
                 Log.Info(text);
             }
-            catch (Exception e)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 Log.Error(e.ToString());
             }
         }
-        LoadRoot(PlayerPrefsSystem.ReadSaveType == 1);
-        PlayerPrefsSystem.Version = Engine.Platform.Version;
+        return LoadRoot(PlayerPrefsSystem.ReadSaveType == 1);
     }
 
-    private void LoadRoot(bool loadBackup)
+    private PlayerData? LoadRoot(bool loadBackup)
     {
-        var first = loadBackup ? PlayerPrefsSystem.SaveDataStringBackUp : PlayerPrefsSystem.SaveDataString;
-        var second = loadBackup ? PlayerPrefsSystem.SaveDataString : PlayerPrefsSystem.SaveDataStringBackUp;
-        var firstName = loadBackup ? "SaveDataStringBackUp" : "SaveDataString";
-        var secondName = loadBackup ? "SaveDataString" : "SaveDataStringBackUp";
+        var firstName = loadBackup ? BackupKey : MainKey;
+        var secondName = loadBackup ? MainKey : BackupKey;
         if (loadBackup) Log.Error("Load Root Backup");
         else Log.Info("Load Root");
 
-        try
+        var tree = TryParse(StoredPref(firstName), firstName, errorLog: false);
+        if (tree != null)
         {
-            var tree = Parse(first, firstName);
-            if (HoldsBestDoges(tree))
-            {
-                PlayerData = tree;
-                return;
-            }
-            _passedOver.Add((first, firstName));
-        }
-        catch (Exception e)
-        {
-            Log.Info(e.ToString());
+            if (HoldsBestDoges(tree)) return tree;
+            _why[firstName] = "lacks a stage's best dog on the board and was passed over";
         }
         // The second copy is taken as it is: it is the last good one there is.
-        try
-        {
-            PlayerData = Parse(second, secondName);
-            return;
-        }
-        catch (Exception e)
-        {
-            Log.Info(e.ToString());
-        }
-        LoadFile(FilePath, FilePathBackup);
+        return TryParse(StoredPref(secondName), secondName, errorLog: false) ?? LoadFile(MainFileName, BackupFileName);
     }
 
-    private void LoadFile(string filePath, string filePathBackup)
+    private PlayerData? LoadFile(string name, string backupName)
     {
-        if (!File.Exists(filePath))
+        if (!Engine.Data.Exists(name)) return NewTree();
+        var tree = TryParseFile(name);
+        if (tree != null)
         {
-            KeepPassedOver(filePathBackup);
-            NewData();
-            return;
+            if (HoldsBestDoges(tree)) return tree;
+            _why[Engine.Data.PathOf(name)] = "lacks a stage's best dog on the board and was passed over";
         }
-        try
-        {
-            var tree = LoadFileToDeserialize(filePath, out var text);
-            if (HoldsBestDoges(tree))
-            {
-                PlayerData = tree;
-                return;
-            }
-            _passedOver.Add((text, filePath));
-        }
-        catch (Exception e)
-        {
-            Log.Error(e.ToString());
-        }
-        try
-        {
-            PlayerData = LoadFileToDeserialize(filePathBackup, out _);
-        }
-        catch (Exception e)
-        {
-            Log.Error(e.ToString());
-            PopupError.Instance.Show();
-            throw new SaveUnreadableException(e);
-        }
+        return TryParseFile(backupName);
     }
 
-    private PlayerData LoadFileToDeserialize(string path, out string text)
+    private PlayerData? TryParseFile(string name)
     {
-        text = File.ReadAllText(path, Utf8);
-        Log.Info(text);
-        return Parse(text, path);
-    }
-
-    /// <summary>
-    /// The tree of a copy's text. A text that gives no tree counts as unreadable too: loading
-    /// one would leave the game without a tree. An unreadable text is kept in the data folder
-    /// first, because whatever is loaded instead will be saved over it.
-    /// </summary>
-    private PlayerData Parse(string text, string source)
-    {
+        string text;
         try
         {
-            return SaveJson.Deserialize(text) ?? throw new InvalidDataException($"The save text of {source} holds no tree.");
-        }
-        catch
-        {
-            Keep(text, source, "could not be read");
-            throw;
-        }
-    }
-
-    /// <summary>
-    /// Sound texts that the load passed over (their best dog was off the board), and a save
-    /// file it never got to read: the new game about to start would be saved over them.
-    /// </summary>
-    private void KeepPassedOver(string otherFile)
-    {
-        foreach (var (text, source) in _passedOver) Keep(text, source, "was passed over for a new game");
-        _passedOver.Clear();
-        if (!File.Exists(otherFile)) return;
-        try
-        {
-            Keep(File.ReadAllText(otherFile, Utf8), otherFile, "was not read, and a new game starts");
+            text = ReadFile(name);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error(e.ToString());
+            _lastError = e;
+            return null;
+        }
+        Log.Info(text);
+        return TryParse(text, Engine.Data.PathOf(name), errorLog: true);
+    }
+
+    /// <summary>
+    /// The tree of a copy's text, or null when it is not a readable save: text that is not such
+    /// a tree, no tree at all, or a tree without its stage records (every saved game has one;
+    /// loading such a tree would start anew and the next save would put that over the progress).
+    /// </summary>
+    private PlayerData? TryParse(string text, string source, bool errorLog)
+    {
+        try
+        {
+            var tree = SaveJson.Deserialize(text) ?? throw new InvalidDataException($"The save text of {source} holds no tree.");
+            if (tree.StageDatas.Count == 0) throw new InvalidDataException($"The save text of {source} holds no stage records.");
+            foreach (var stage in tree.StageDatas)
+                if (stage == null) throw new InvalidDataException($"The save text of {source} holds an empty stage record.");
+            return tree;
+        }
+        catch (Exception e) when (e is Newtonsoft.Json.JsonException or InvalidDataException or FormatException or ArgumentException or OverflowException or InvalidCastException)
+        {
+            if (errorLog) Log.Error(e.ToString());
+            else Log.Info(e.ToString());
+            _lastError = e;
+            _why[source] = "could not be read";
+            return null;
         }
     }
 
-    private void NewData()
+    private PlayerData NewTree()
     {
-        PlayerData = new PlayerData();
         Log.Info("New Game");
+        return new PlayerData();
+    }
+
+    /// <summary>The shipped catalogue, to drop dogs it does not know; none when it cannot be read.</summary>
+    private static Tables.DogeTable? ShippedDoges()
+    {
+        try
+        {
+            return TableStation.Load<Tables.DogeTable>();
+        }
+        catch (Exception e) when (e is Newtonsoft.Json.JsonException or IOException)
+        {
+            return null;
+        }
     }
 
     /// <summary>Removes the main file and stops all saving for the rest of the process (a reset for development).</summary>
     public void Delete()
     {
-        if (!File.Exists(FilePath)) return;
-        File.Delete(FilePath);
+        if (!Engine.Data.Exists(MainFileName)) return;
+        Engine.Data.Delete(MainFileName);
         PlayerPrefsSystem.IsDelete = true;
         Log.Info("Delete File");
     }
@@ -337,25 +318,107 @@ public sealed partial class PlayerDataSystem : Singleton<PlayerDataSystem>
 
     public const string UnreadablePrefix = "unreadable-save-";
 
-    private readonly List<(string Text, string Source)> _passedOver = new();
+    private const string MainKey = "SaveDataString";
+    private const string BackupKey = "SaveDataStringBackUp";
 
-    private static void Keep(string? text, string source, string why)
+    /// <summary>Every stored copy the load read, by where it came from: its text, and a file's bytes as stored.</summary>
+    private readonly Dictionary<string, (string Text, byte[]? Bytes)> _stored = new();
+
+    /// <summary>Why a copy was not taken, for the log line that says where it is kept.</summary>
+    private readonly Dictionary<string, string> _why = new();
+
+    private Exception? _lastError;
+
+    private string StoredPref(string key)
     {
-        // The never-written default and an empty text hold nothing to lose.
-        if (string.IsNullOrWhiteSpace(text) || text == NeverWritten) return;
+        if (_stored.TryGetValue(key, out var s)) return s.Text;
+        var text = key == MainKey ? PlayerPrefsSystem.SaveDataString : PlayerPrefsSystem.SaveDataStringBackUp;
+        _stored[key] = (text, null);
+        return text;
+    }
+
+    private string ReadFile(string name)
+    {
+        var path = Engine.Data.PathOf(name);
+        if (_stored.TryGetValue(path, out var s)) return s.Text;
+        var bytes = Engine.Data.ReadBytes(name) ?? throw new FileNotFoundException($"The save file {path} does not exist.", path);
+        var text = Utf8.GetString(bytes);
+        _stored[path] = (text, bytes);
+        return text;
+    }
+
+    /// <summary>
+    /// Keeps every copy that the next save would replace and that the load did not take as it
+    /// stood: unreadable, passed over, mended on the way in, or simply not read. After a new
+    /// game or with nothing readable, every copy there is counts, in both kinds of storage.
+    /// </summary>
+    private void KeepUnused(PlayerData? tree, bool everyCopy)
+    {
+        var loaded = tree == null ? null : Utf8.GetBytes(SaveJson.Serialize(tree));
+        var copies = new List<string>();
+        if (!IsDev || everyCopy)
+        {
+            StoredPref(MainKey);
+            StoredPref(BackupKey);
+            copies.Add(MainKey);
+            copies.Add(BackupKey);
+        }
+        if (IsDev || everyCopy)
+        {
+            foreach (var name in new[] { MainFileName, BackupFileName })
+            {
+                try
+                {
+                    if (!Engine.Data.Exists(name)) continue;
+                    ReadFile(name);
+                    copies.Add(Engine.Data.PathOf(name));
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    Log.Error($"The save file {Engine.Data.PathOf(name)} could not be read to keep it: {e.Message}");
+                }
+            }
+        }
+        foreach (var source in copies)
+        {
+            var (text, bytes) = _stored[source];
+            // The never-written default and an empty text hold nothing to lose.
+            if (string.IsNullOrWhiteSpace(text) || text == NeverWritten) continue;
+            bytes ??= Utf8.GetBytes(text);
+            if (loaded != null && bytes.AsSpan().SequenceEqual(loaded)) continue;
+            if (!_why.TryGetValue(source, out var why))
+                why = TryParseQuietly(text) ? "was not used as it stood" : "could not be read";
+            Keep(bytes, source, why);
+        }
+    }
+
+    private static bool TryParseQuietly(string text)
+    {
+        try
+        {
+            return SaveJson.Deserialize(text) is { StageDatas.Count: > 0 };
+        }
+        catch (Exception e) when (e is Newtonsoft.Json.JsonException or FormatException or ArgumentException or OverflowException or InvalidCastException)
+        {
+            return false;
+        }
+    }
+
+    private static void Keep(byte[] bytes, string source, string why)
+    {
         var data = Engine.Data;
         try
         {
-            var kept = FindKept(data.Root, text);
+            var kept = FindKept(data, bytes);
             if (kept != null)
             {
-                Log.Error($"The save text of {source} {why}; it is kept already as {kept}");
+                Log.Error($"The save text of {source} {why}; it is kept already as {data.PathOf(kept)}");
                 return;
             }
             var stamp = DateTime.SpecifyKind(Engine.Clock.UtcNow, DateTimeKind.Utc).ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
             var name = UnreadablePrefix + stamp + ".txt";
             for (var n = 2; data.Exists(name); n++) name = UnreadablePrefix + stamp + "-" + n.ToString(CultureInfo.InvariantCulture) + ".txt";
-            data.WriteTextAtomic(name, text);
+            data.WriteBytesAtomic(name, bytes);
             Log.Error($"The save text of {source} {why}; kept as {data.PathOf(name)}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -364,14 +427,13 @@ public sealed partial class PlayerDataSystem : Singleton<PlayerDataSystem>
         }
     }
 
-    private static string? FindKept(string root, string text)
+    private static string? FindKept(IDataFolder data, byte[] bytes)
     {
-        if (!Directory.Exists(root)) return null;
-        var size = Utf8.GetByteCount(text);
-        foreach (var path in Directory.EnumerateFiles(root, UnreadablePrefix + "*.txt"))
+        foreach (var name in data.Names(UnreadablePrefix))
         {
-            if (new FileInfo(path).Length != size) continue;
-            if (File.ReadAllText(path, Utf8) == text) return path;
+            if (!name.EndsWith(".txt", StringComparison.Ordinal)) continue;
+            var kept = data.ReadBytes(name);
+            if (kept != null && kept.AsSpan().SequenceEqual(bytes)) return name;
         }
         return null;
     }

@@ -3,10 +3,11 @@ using Wuffle.Game.UI;
 
 namespace Wuffle.Game.Scenes;
 
-// Every dialog of the stage, parked out of sight; the ones still to be built are plain panels.
+// Every dialog of the stage, parked out of sight; a dialog with nothing of its own is a plain panel.
 public static partial class StageSceneBuilder
 {
     private static readonly Color PanelInk = Color.FromBytes(0x5A, 0x3A, 0x22);
+    private static readonly Vector2 SmallButtonSize = new(340, 140);
 
     /// <summary>
     /// A dialog's panel with its dimming block, back panel and title; its close button is a
@@ -27,15 +28,8 @@ public static partial class StageSceneBuilder
         dialog.ImageBlock = block;
         dialog.ButtonClose = closeKey == null
             ? Button(back.transform, "ButtonClose", new Vector2(size.X / 2 - 100, size.Y / 2 - 60), new Vector2(110, 110), art, "UI/RoundButton_Red", Red, "Close", "UI_Close").gameObject
-            : WideButton(back.transform, "ButtonClose", new Vector2(0, -size.Y / 2 + 120), art, "UI/Button_Green", Green, closeKey).gameObject;
+            : WideButton(back.transform, "ButtonClose", new Vector2(0, -size.Y / 2 + 120), art, "UI/Button_Green", Green, closeKey, SmallButtonSize).gameObject;
         return dialog;
-    }
-
-    private static Image WideButton(Transform parent, string name, Vector2 pos, ArtLibrary? art, string sprite, Color flat, string labelKey)
-    {
-        var button = Button(parent, name, pos, new Vector2(330, 140), art, sprite, flat);
-        ButtonLabel(button, labelKey, 48);
-        return button;
     }
 
     /// <summary>A few lines of text in the middle of a dialog's back panel.</summary>
@@ -47,17 +41,11 @@ public static partial class StageSceneBuilder
         var root = canvas.transform;
         Dialog<PopupAlbum>(root, art, "Album_Title");
         Dialog<PopupShop>(root, art, "Shop_Title");
-        Dialog<PopupOption>(root, art, "Option_Title");
-        Dialog<PopupRate>(root, art, "Rate_Title");
         Dialog<PopupShare>(root, art, "Share_Title");
         Dialog<PopupSpeedUp>(root, art, "SpeedUp_Title");
         Dialog<PopupAdsFree5X>(root, art, "Profit5X_Title");
-        Dialog<TipsTavroAds>(root, art, "CrossAd_Title");
         Dialog<TipsAdsUpgrade>(root, art, "Upgrade_Title");
-        Dialog<TipsOffline>(root, art, "Offline_Title");
-        Dialog<TipsNewStage>(root, art, "NewStage_Title");
-        Dialog<TipsNewDoge>(root, art, "NewDoge_Title", "UI_Confirm");
-        Dialog<TipsLevelUp>(root, art, "LevelUp_Title", "UI_Confirm");
+        BuildCelebrations(root, art);
         BuildNoSpace(root, art);
         BuildQuit(root, art);
     }

@@ -15,11 +15,24 @@ public static partial class StageSceneBuilder
     private static readonly Color Cyan = Color.FromBytes(0x3D, 0xD6, 0xF5);
     private static readonly Color Cream = Color.FromBytes(0xFF, 0xF8, 0xEC);
 
+    // The main screen's grid in canvas units (1080 × 1920, centre origin): two rows at the top,
+    // two at the bottom, columns mirrored about the centre.
+    private const float TopRowY = 850, SecondRowY = 700, BottomRowY = -850, AboveBottomRowY = -700;
+    private const float MoneyPerSecY = 770;
+    private const float EdgeColumnX = 440, InnerColumnX = 260;
+    private const float ExpBarX = -230, MoneyX = 60;
+
+    /// <summary>An image of an art sprite, or a flat patch of the fallback colour when the art has no such sprite.</summary>
+    private static Image ArtImg(Transform parent, string name, Vector2 pos, Vector2 size, ArtLibrary? art, string sprite, Color fallback, bool raycast = false)
+    {
+        var s = art?.Sprite(sprite);
+        return Img(parent, name, pos, size, s, s != null ? Color.white : fallback, raycast);
+    }
+
     /// <summary>A candy button showing its icon, or the text of a key where there is no icon.</summary>
     private static Image Button(Transform parent, string name, Vector2 pos, Vector2 size, ArtLibrary? art, string sprite, Color flat, string? icon = null, string? labelKey = null)
     {
-        var s = art?.Sprite(sprite);
-        var img = Img(parent, name, pos, size, s, s != null ? Color.white : flat, raycast: true);
+        var img = ArtImg(parent, name, pos, size, art, sprite, flat, raycast: true);
         img.preserveAspect = false;
         var i = icon != null ? art?.Sprite("UI/Icon_" + icon) : null;
         if (i != null) Img(img.transform, "Icon", Vector2.Zero, size * 0.6f, i, Color.white);
@@ -58,13 +71,10 @@ public static partial class StageSceneBuilder
         ui.CanvasMain = canvas;
 
         // Top bar.
-        var badge = art?.Sprite("UI/LevelBadge");
-        var levelImg = Img(root, "LevelBadge", new Vector2(-440, 850), new Vector2(130, 130), badge, badge != null ? Color.white : Cyan);
+        var levelImg = ArtImg(root, "LevelBadge", new Vector2(-EdgeColumnX, TopRowY), new Vector2(130, 130), art, "UI/LevelBadge", Cyan);
         value.TextLevel = SceneKit.Fit(SceneKit.Label(levelImg.transform, "TextLevel", "1", 56, Color.white, Vector2.Zero, new Vector2(100, 90)));
-        var frame = art?.Sprite("UI/ExpBar_Frame");
-        var barBack = Img(root, "SliderExp", new Vector2(-230, 850), new Vector2(260, 40), frame, frame != null ? Color.white : new Color(0, 0, 0, 0.35f));
-        var fillSprite = art?.Sprite("UI/ExpBar_Fill");
-        var fill = Img(barBack.transform, "Fill", Vector2.Zero, new Vector2(250, 30), fillSprite, fillSprite != null ? Color.white : Cyan);
+        var barBack = ArtImg(root, "SliderExp", new Vector2(ExpBarX, TopRowY), new Vector2(260, 40), art, "UI/ExpBar_Frame", new Color(0, 0, 0, 0.35f));
+        var fill = ArtImg(barBack.transform, "Fill", Vector2.Zero, new Vector2(250, 30), art, "UI/ExpBar_Fill", Cyan);
         fill.type = ImageType.Filled;
         fill.preserveAspect = false;
         var bar = barBack.gameObject.AddComponent<ValueBar>();
@@ -72,44 +82,42 @@ public static partial class StageSceneBuilder
         value.SliderExp = bar;
         value.RectTransformExpFlyTarget = levelImg.rectTransform;
 
-        var plate = art?.Sprite("UI/MoneyPlate");
-        var money = Img(root, "Money", new Vector2(60, 850), new Vector2(420, 110), plate, plate != null ? Color.white : new Color(0, 0, 0, 0.25f));
-        var coin = art?.Sprite("UI/Coin");
-        Img(money.transform, "Coin", new Vector2(-160, 0), new Vector2(80, 80), coin, coin != null ? Color.white : Gold);
+        var money = ArtImg(root, "Money", new Vector2(MoneyX, TopRowY), new Vector2(420, 110), art, "UI/MoneyPlate", new Color(0, 0, 0, 0.25f));
+        ArtImg(money.transform, "Coin", new Vector2(-160, 0), new Vector2(80, 80), art, "UI/Coin", Gold);
         // Money grows to "9000.0Q": the label starts right of the coin and shrinks to the pill.
         value.TextMoney = SceneKit.Fit(SceneKit.Label(money.transform, "TextMoney", "0", 64, Color.white, new Vector2(40, 0), new Vector2(290, 90)));
         Outline(value.TextMoney);
-        value.TextMoneyPerSec = SceneKit.Fit(SceneKit.Label(root, "TextMoneyPerSec", "0", 40, Color.white, new Vector2(60, 770), new Vector2(420, 60)));
+        value.TextMoneyPerSec = SceneKit.Fit(SceneKit.Label(root, "TextMoneyPerSec", "0", 40, Color.white, new Vector2(MoneyX, MoneyPerSecY), new Vector2(420, 60)));
         // It lies over the top curve, where runners pass under it.
         Outline(value.TextMoneyPerSec);
 
-        ui.ButtonOption = Button(root, "ButtonOption", new Vector2(440, 850), new Vector2(130, 130), art, "UI/RoundButton_Blue", Cyan, "Options", "Main_Option").gameObject;
-        ui.ButtonSwitchStage = Button(root, "ButtonSwitchStage", new Vector2(440, 700), new Vector2(130, 130), art, "UI/RoundButton_Orange", Orange, "SwitchStage", "Main_SwitchStage").gameObject;
+        ui.ButtonOption = Button(root, "ButtonOption", new Vector2(EdgeColumnX, TopRowY), new Vector2(130, 130), art, "UI/RoundButton_Blue", Cyan, "Options", "Main_Option").gameObject;
+        ui.ButtonSwitchStage = Button(root, "ButtonSwitchStage", new Vector2(EdgeColumnX, SecondRowY), new Vector2(130, 130), art, "UI/RoundButton_Orange", Orange, "SwitchStage", "Main_SwitchStage").gameObject;
         ui.GameObjectOfflineFullTips = Img(ui.ButtonSwitchStage.transform, "OfflineFullTips", new Vector2(50, 50), new Vector2(44, 44), art?.Sprite("UI/Badge_Alert"), Red).gameObject;
         ui.GameObjectOfflineFullTips.SetActive(false);
 
         // Bottom bar.
-        var buy = Button(root, "ButtonBuy", new Vector2(0, -850), new Vector2(330, 170), art, "UI/Button_Green", Green);
+        var buy = Button(root, "ButtonBuy", new Vector2(0, BottomRowY), new Vector2(330, 170), art, "UI/Button_Green", Green);
         ui.ButtonBuy = buy.gameObject;
         ui.ImageButtonBuy = buy;
         ui.ImageBuyDoge = Img(buy.transform, "ImageBuyDoge", new Vector2(-95, 10), new Vector2(120, 120), null, Color.white);
         ui.ImageBuyDoge.preserveAspect = true;
-        Img(buy.transform, "Coin", new Vector2(5, -10), new Vector2(50, 50), coin, coin != null ? Color.white : Gold);
+        ArtImg(buy.transform, "Coin", new Vector2(5, -10), new Vector2(50, 50), art, "UI/Coin", Gold);
         // The price sits between the coin and the button's rounded end, and shrinks to stay there.
         ui.TextBuyPrice = SceneKit.Fit(SceneKit.Label(buy.transform, "TextBuyPrice", "0", 48, Color.white, new Vector2(98, -10), new Vector2(118, 70)));
         Outline(ui.TextBuyPrice);
 
-        ui.ButtonShop = Button(root, "ButtonShop", new Vector2(-260, -850), new Vector2(150, 150), art, "UI/RoundButton_Orange", Orange, "Shop", "Main_Shop").gameObject;
+        ui.ButtonShop = Button(root, "ButtonShop", new Vector2(-InnerColumnX, BottomRowY), new Vector2(150, 150), art, "UI/RoundButton_Orange", Orange, "Shop", "Main_Shop").gameObject;
         ui.GameObjectShopTips = Img(ui.ButtonShop.transform, "ShopTips", new Vector2(55, 55), new Vector2(44, 44), art?.Sprite("UI/Badge_Alert"), Red).gameObject;
-        ui.ButtonAlbum = Button(root, "ButtonAlbum", new Vector2(-440, -850), new Vector2(150, 150), art, "UI/RoundButton_Blue", Cyan, "Album", "Main_Album").gameObject;
-        var speedGroup = Rect(root, "SpeedUpGroup", new Vector2(260, -850), new Vector2(150, 150));
+        ui.ButtonAlbum = Button(root, "ButtonAlbum", new Vector2(-EdgeColumnX, BottomRowY), new Vector2(150, 150), art, "UI/RoundButton_Blue", Cyan, "Album", "Main_Album").gameObject;
+        var speedGroup = Rect(root, "SpeedUpGroup", new Vector2(InnerColumnX, BottomRowY), new Vector2(150, 150));
         ui.ButtonSpeedUp = Button(speedGroup, "ButtonSpeedUp", Vector2.Zero, new Vector2(150, 150), art, "UI/RoundButton_Violet", Violet, "SpeedUp", "Main_SpeedUp").gameObject;
         ui.GameObjectSpeedVedioIcon = Img(ui.ButtonSpeedUp.transform, "VedioIcon", new Vector2(50, -50), new Vector2(50, 50), art?.Sprite("UI/Badge_Video"), Violet).gameObject;
-        ui.ButtonCrossAd = Button(root, "ButtonCrossAd", new Vector2(-440, 700), new Vector2(110, 110), art, "UI/RoundButton_Blue", Cyan, "Gift", "CrossAd_Play").gameObject;
+        ui.ButtonCrossAd = Button(root, "ButtonCrossAd", new Vector2(-EdgeColumnX, SecondRowY), new Vector2(110, 110), art, "UI/RoundButton_Blue", Cyan, "Gift", "CrossAd_Play").gameObject;
         ui.ButtonCrossAd.SetActive(false);
 
         var zoneSprite = art?.Sprite("UI/RemoveZone");
-        var zone = Img(root, "RemoveDoge", new Vector2(440, -700), new Vector2(150, 150), zoneSprite, (zoneSprite != null ? Color.white : Red).WithAlpha(0.5f));
+        var zone = Img(root, "RemoveDoge", new Vector2(EdgeColumnX, AboveBottomRowY), new Vector2(150, 150), zoneSprite, (zoneSprite != null ? Color.white : Red).WithAlpha(0.5f));
         ui.RectTransformRemoveDoge = zone.rectTransform;
         ui.ImageRemoveDoge = zone;
         ui.SpritesRemoveDoge = new[] { zoneSprite, art?.Sprite("UI/RemoveZoneActive") ?? zoneSprite };

@@ -23,7 +23,7 @@ public static partial class StageSceneBuilder
         // Staying is the safe choice, so it is the green button on the right; leaving is red.
         var foot = -SmallPopupSize.Y / 2 + 120;
         popup.ButtonClose!.rectTransform!.anchoredPosition = new Vector2(190, foot);
-        popup.ButtonYes = WideButton(back, "ButtonYes", new Vector2(-190, foot), art, "UI/Button_Red", Red, "Quit_Yes").gameObject;
+        popup.ButtonYes = WideButton(back, "ButtonYes", new Vector2(-190, foot), art, "UI/Button_Red", Red, "Quit_Yes", SmallButtonSize).gameObject;
         return popup;
     }
 

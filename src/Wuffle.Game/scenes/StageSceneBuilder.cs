@@ -48,9 +48,10 @@ public static partial class StageSceneBuilder
         BuildTrack(scene, stage, canvas, art);
         BuildBoard(scene, stage, art);
         BuildDialogs(dialogs, art);
+        dpi.CanvasScalersAll.Add(BuildCurtain(scene, art).GetComponent<CanvasScaler>());
 
         var game = scene.CreateObject("GameSystem");
-        game.AddComponent<TutorialSystem>();
+        BuildFinger(scene, game.AddComponent<TutorialSystem>());
         var gs = game.AddComponent<GameSystem>();
         gs.RectTransformBigDamnBlock = FullScreen(blocker.transform, "BigDamnBlock", new Color(0, 0, 0, 0), true);
     }

@@ -1,6 +1,8 @@
+using Wuffle.Game.Track;
+
 namespace Wuffle.Game.Scenes;
 
-/// <summary>Draws the oval track to scale with flat shapes, until the stage's art stands in its place.</summary>
+/// <summary>Draws the oval track to scale with flat shapes when the stage has no background art.</summary>
 public sealed class TrackPlaceholderRenderer : Renderer
 {
     private const float HalfWidth = 0.75f;

@@ -10,13 +10,19 @@ namespace Wuffle.Game.Services;
 /// Within a run: the wall clock at start plus monotonic time since, so a clock changed during
 /// play changes nothing. Across runs: the latest time seen is kept in the preferences, and a
 /// start whose wall clock lies before it is held at it, so setting the clock back between runs
-/// cannot buy boosts or offline time twice. Setting it forward still counts; that cannot be
-/// told apart from time honestly away.
+/// cannot buy boosts or offline time twice. The hold lasts only while the latest time lies
+/// within a day of the wall clock: a clock once set days ahead and back would otherwise make
+/// every later absence count as nothing until real time caught up, and a stored value beyond
+/// that (or one that does not read as a time) can only be damage, so it is logged and dropped.
+/// Setting the clock forward still counts; that cannot be told apart from time honestly away.
 /// </summary>
 public sealed class SafeClock : ISafeClock
 {
     /// <summary>The preference holding the latest time seen, as UTC ticks.</summary>
     public const string LastSeenKey = "SafeClockLastUtc";
+
+    /// <summary>How far ahead of the wall clock the latest time seen may lie and still hold the clock.</summary>
+    public static readonly TimeSpan MaxHoldAhead = TimeSpan.FromDays(1);
 
     // Often enough that a crash loses little, rarely enough that reading the clock every
     // frame does not keep the preference file busy.
@@ -28,12 +34,12 @@ public sealed class SafeClock : ISafeClock
     private readonly double _startMono;
     private double _recordedAt = double.NegativeInfinity;
 
-    public SafeClock(IWallClock wall, IPreferenceStore prefs)
+    public SafeClock(IWallClock wall, IPreferenceStore prefs, ILog? log = null)
     {
         _wall = wall;
         _prefs = prefs;
         var start = DateTime.SpecifyKind(wall.UtcNow, DateTimeKind.Utc);
-        var last = LastSeen(prefs);
+        var last = LastSeen(prefs, start, log);
         if (last > start) start = last;
         _startUtc = start;
         _startMono = wall.MonotonicSeconds;
@@ -46,7 +52,7 @@ public sealed class SafeClock : ISafeClock
         var clock = engine.TryGet<ISafeClock>();
         if (clock == null)
         {
-            clock = new SafeClock(engine.Clock, engine.Prefs);
+            clock = new SafeClock(engine.Clock, engine.Prefs, engine.Log);
             engine.Set(clock);
         }
         return clock;
@@ -60,7 +66,9 @@ public sealed class SafeClock : ISafeClock
         {
             var mono = _wall.MonotonicSeconds;
             var elapsed = Math.Max(0, mono - _startMono);
-            var now = _startUtc.AddTicks((long)(elapsed * TimeSpan.TicksPerSecond));
+            // A run long enough to reach the end of the calendar stops there rather than fail.
+            var ticks = Math.Min(elapsed * TimeSpan.TicksPerSecond, (double)(DateTime.MaxValue.Ticks - _startUtc.Ticks));
+            var now = _startUtc.AddTicks((long)ticks);
             if (mono - _recordedAt >= RecordEverySeconds) Record(now, mono);
             return now;
         }
@@ -74,11 +82,21 @@ public sealed class SafeClock : ISafeClock
         _prefs.SetString(LastSeenKey, utc.Ticks.ToString(CultureInfo.InvariantCulture));
     }
 
-    private static DateTime LastSeen(IPreferenceStore prefs)
+    private static DateTime LastSeen(IPreferenceStore prefs, DateTime wallUtc, ILog? log)
     {
         var text = prefs.GetString(LastSeenKey, "");
-        return long.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var ticks) && ticks >= 0 && ticks <= DateTime.MaxValue.Ticks
-            ? new DateTime(ticks, DateTimeKind.Utc)
-            : DateTime.MinValue;
+        if (text.Length == 0) return DateTime.MinValue;
+        if (!long.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var ticks) || ticks > DateTime.MaxValue.Ticks)
+        {
+            log?.Error($"The clock's latest time \"{text}\" is not a time; it is dropped.");
+            return DateTime.MinValue;
+        }
+        var last = new DateTime(ticks, DateTimeKind.Utc);
+        if (wallUtc.Ticks <= DateTime.MaxValue.Ticks - MaxHoldAhead.Ticks && last > wallUtc + MaxHoldAhead)
+        {
+            log?.Error($"The clock's latest time {last:o} lies more than a day ahead of the wall clock ({wallUtc:o}); it is dropped.");
+            return DateTime.MinValue;
+        }
+        return last;
     }
 }

@@ -9,10 +9,10 @@ public sealed class DogeData
     public byte Stage;
     public int Level;
     public byte Type;
-    public string Next = null!;
-    public string ShopUnlock = null!;
-    public string ShopFree = null!;
-    public string Shop10Per = null!;
+    public string? Next;
+    public string? ShopUnlock;
+    public string? ShopFree;
+    public string? Shop10Per;
     public float Speed;
     public long Exp;
     public long Profit;

@@ -9,15 +9,17 @@ public sealed class DogeTable : TableBase<DogeData>
 
     internal DogeTable(string json) : base(json) { }
 
+    // A text field a row leaves out reads as null, as the table format has it; "" only answers
+    // for a dog the catalogue lacks.
     public string Name(string? id) => Row(id)?.Name ?? "";
     public string LocalName(string? id) => Row(id) is { } r ? TableStation.Load<LocalizationTable>().LocalizationText(r.LocalName) : "";
     public int Stage(string? id) => Row(id)?.Stage ?? 0;
     public int Level(string? id) => Row(id)?.Level ?? 0;
     public int Type(string? id) => Row(id)?.Type ?? 0;
-    public string Next(string? id) => Row(id)?.Next ?? "";
-    public string ShopUnlock(string? id) => Row(id)?.ShopUnlock ?? "";
-    public string ShopFree(string? id) => Row(id)?.ShopFree ?? "";
-    public string Shop10Per(string? id) => Row(id)?.Shop10Per ?? "";
+    public string? Next(string? id) => Row(id) is { } r ? r.Next : "";
+    public string? ShopUnlock(string? id) => Row(id) is { } r ? r.ShopUnlock : "";
+    public string? ShopFree(string? id) => Row(id) is { } r ? r.ShopFree : "";
+    public string? Shop10Per(string? id) => Row(id) is { } r ? r.Shop10Per : "";
     public float Speed(string? id) => Row(id)?.Speed ?? 0f;
     public long Exp(string? id) => Row(id)?.Exp ?? 0;
     public long Profit(string? id) => Row(id)?.Profit ?? 0;

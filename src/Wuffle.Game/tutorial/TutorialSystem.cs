@@ -1,37 +1,464 @@
+using System.Collections;
+using System.Globalization;
+using Wuffle.Game.Board;
+using Wuffle.Game.Economy;
+using Wuffle.Game.Framework;
 using Wuffle.Game.Save;
+using Wuffle.Game.Tables;
+using Wuffle.Game.Track;
+using Wuffle.Game.UI;
 
 namespace Wuffle.Game.Tutorial;
 
 /// <summary>
-/// The tutorial's face to the board, the track and the main screen. Steps are finished only
-/// at their own turn, so every caller may report its step whenever its action happens.
-/// The pointing finger and the guided screens come with the tutorial itself.
+/// Leads a new player through the first moves with one pointing finger, and brings the later
+/// prompts (shop, rating, second stage) at their best-dog levels. Steps are finished only at
+/// their own turn, so every caller may report its step whenever its action happens. The same
+/// finger also plays the idle hint that drags the best dog to the track.
 /// </summary>
-public sealed class TutorialSystem : Behaviour
+public sealed partial class TutorialSystem : Behaviour
 {
-    /// <summary>The last finger request, for whoever draws the finger.</summary>
-    public (eToturialStep Step, Vector3 Pos)? LastShown { get; private set; }
+    public const float DELAY = 0.5f;
+    public const int OpenSpeed_MaxDogeLv = 4;
+    public const int OpenShop__MaxDogeLv = 6;
+    public const int RatePopup_MaxDogeLv = 7;
+    public const int SwitchStage_MaxDogeLv = 13;
+    public const int CrossAd_MaxDogeLv = 14;
+    public const float SHORT_MOVE_SPEED = 3f;
+    public const float LONG_MOVE_SPEED = 6f;
+    public const float Distance = 2.5f;
 
+    // How close counts as having arrived at the end of a glide.
+    private const float ArrivedSqr = 9.9999994e-11f;
+
+    /// <summary>The finger's root (the scene builds it); hidden when inactive.</summary>
+    public Transform? TransformFinger { get; set; }
+
+    /// <summary>The finger's looping tap; frozen at its first frame while the finger glides.</summary>
+    public Armature? FingerUAC { get; private set; }
+
+    private readonly List<Renderer> fingerRenderers = new();
+    private Coroutine? showing;
+    private Coroutine? gliding;
+    private bool fingerWanted;
+
+    /// <summary>Whether the finger is meant to be on screen now (placed and its delay passed).</summary>
+    public bool IsFingerShown => fingerWanted && TransformFinger != null && TransformFinger.gameObject.activeSelf;
+
+    /// <summary>Whether the player can see the finger (it steps aside while a dialog covers what it points at).</summary>
+    public bool IsFingerVisible => IsFingerShown && !DialogCovers;
+
+    public Vector3 FingerPos => TransformFinger?.position ?? Vector3.Zero;
+
+    /// <summary>Whether a glide (fuse, drag or idle hint) is moving the finger.</summary>
+    public bool IsGliding => gliding != null;
+
+    private static PlayerDataSystem Data => PlayerDataSystem.Instance;
+
+    private static DogeTable Table => TableStation.Load<DogeTable>();
+
+    private static bool HasSave => Data.PlayerData != null;
+
+    private static bool DialogCovers => UISystem.Instance.HavePopupOrTipsShow();
+
+    protected override void Start()
+    {
+        if (TransformFinger != null)
+        {
+            FingerUAC = TransformFinger.gameObject.GetComponentInChildren<Armature>(true);
+            TransformFinger.gameObject.GetComponentsInChildren(fingerRenderers, true);
+            TransformFinger.gameObject.SetActive(false);
+        }
+        if (!PlayerPrefsSystem.IsLoaded) return;
+        StartCoroutine(WhenStageIsUp());
+    }
+
+    // The finger positions need the screen fit and the restored board, which the game
+    // controller brings up in its own start.
+    private IEnumerator WhenStageIsUp()
+    {
+        while (!GameSystem.Instance.IsStarted) yield return null;
+        StartTutorial();
+    }
+
+    private void StartTutorial()
+    {
+        UISystem.Instance.CheckButtonStatus();
+        Engine.Log.Error(string.Format("CurrStep({0})", Data.CurrStep));
+        if (Data.CurrStep < eToturialStep.Finish_One_Stage)
+        {
+            UISystem.Instance.TutorialingSet(true);
+            MendBoard();
+        }
+        else
+        {
+            HideFinger();
+            ChecNewDogeTutorial();
+            CheckOpenButton();
+        }
+    }
+
+    public void LateUpdate()
+    {
+        if (fingerRenderers.Count == 0) return;
+        var visible = !DialogCovers;
+        if (fingerRenderers[0].visible == visible) return;
+        for (var i = 0; i < fingerRenderers.Count; i++) fingerRenderers[i].visible = visible;
+    }
+
+    // ---- Steps ----
+
+    /// <summary>Shows <paramref name="step"/> when it is the current step; the finger appears <see cref="DELAY"/> later.</summary>
+    public void ShowTutorial(eToturialStep step, Vector3 fingerPos, bool showFinger)
+    {
+        if (!HasSave || Data.CurrStep != step) return;
+        if (showFinger) ShowFinger(fingerPos);
+        switch (step)
+        {
+            case eToturialStep.s2_Buy_2ndDog:
+                UISystem.Instance.SetTutorialBuy(true);
+                break;
+            case eToturialStep.s3_Fuse:
+            case eToturialStep.s9_Fuse:
+                ShowTutorialFuse(step);
+                break;
+            case eToturialStep.s4_DragDogToRace:
+            case eToturialStep.s10_DragDogToRace:
+                Glide(ShowTutorialDragToRace(step));
+                break;
+            case eToturialStep.s13_RatePopup:
+                StartCoroutine(CheckToPopupRate());
+                break;
+            case eToturialStep.s14_OpenStage2:
+                UISystem.Instance.ActiveButtonSwitchStage(showFinger);
+                break;
+        }
+    }
+
+    /// <summary>Finishes <paramref name="step"/> when it is the current step.</summary>
     public void FinishStep(eToturialStep step)
     {
-        var data = PlayerDataSystem.Instance;
-        if (data.PlayerData == null || data.CurrStep != step) return;
-        data.FinishStep(step);
+        if (!HasSave || step == eToturialStep.Finish_All || Data.CurrStep != step) return;
+        Data.FinishStep(step);
+        HideFinger();
+        Engine.Log.Error(string.Format("FinishStep({0}) => {1}", step, Data.CurrStep));
+        switch (step)
+        {
+            case eToturialStep.s10_DragDogToRace:
+                Finish_One_Stage();
+                FinishStep(eToturialStep.Finish_One_Stage);
+                break;
+            case eToturialStep.s6_RecallDog:
+                CloneSystem.Instance.TutorialCloneDoge(Table.LevelToID(GameSystem.NowStage, 2) ?? "");
+                break;
+            case eToturialStep.s13_RatePopup:
+                // A best dog already past the new-stage level offers the second stage at once.
+                ChecNewDogeTutorial();
+                break;
+        }
     }
 
-    public void ShowTutorial(eToturialStep step, Vector3 fingerPos, bool show)
+    private void Finish_One_Stage()
     {
-        var data = PlayerDataSystem.Instance;
-        if (data.PlayerData == null || data.CurrStep != step) return;
-        LastShown = show ? (step, fingerPos) : null;
+        HideFinger();
+        var onRace = PlaceSystem.Instance.GetOnReaceDoge();
+        if (onRace?.BoxCollider2DThis != null) onRace.BoxCollider2DThis.enabled = true;
+        UISystem.Instance.TutorialingSet(false);
+        // Every piece set up during the tutorial may move to empty slots from now on.
+        foreach (var place in PlaceSystem.Instance.DogePlaces)
+        {
+            if (place.Doge is not { } d) continue;
+            if (d.BoxCollider2DThis != null) d.BoxCollider2DThis.enabled = true;
+            d.TutorialSet();
+        }
     }
 
-    /// <summary>A dog appeared on the board (boxed or not).</summary>
-    public void CheckCloneDogeTutorial(bool isBoxing, Vector3 fingerPos)
+    /// <summary>A piece showed a dog or a box (at the end of every <c>SetData</c>).</summary>
+    public void CheckCloneDogeTutorial(bool isBoxing, Vector3 pos)
     {
-        if (isBoxing) ShowTutorial(eToturialStep.s8_BoxClick, fingerPos, true);
+        if (isBoxing)
+        {
+            FinishStep(eToturialStep.s7_NewBox);
+            ShowTutorial(eToturialStep.s8_BoxClick, pos, true);
+        }
+        else
+        {
+            ShowTutorial(eToturialStep.s4_DragDogToRace, pos, true);
+            ShowTutorial(eToturialStep.s10_DragDogToRace, pos, true);
+        }
     }
 
-    /// <summary>After the first stage's tutorial the main screen's buttons are all available.</summary>
-    public void CheckOpenButton() { }
+    /// <summary>The prompts that come with the stage's best dog: shop, rating, second stage.</summary>
+    public void ChecNewDogeTutorial()
+    {
+        if (!HasSave || Data.CurrStep == eToturialStep.Finish_All) return;
+        var level = Table.Level(Data.GetMaxDogeID());
+        // Levels are met as ranges, not only exactly: a best dog from a box or the shop can skip
+        // a level, and the prompt it skipped must still come.
+        if (level >= RatePopup_MaxDogeLv)
+        {
+            UISystem.Instance.ShowButtonShop();
+            FinishStep(eToturialStep.s12_OpenShop);
+            ShowTutorial(eToturialStep.s13_RatePopup, Vector3.Zero, false);
+        }
+        else if (level == OpenShop__MaxDogeLv)
+        {
+            UISystem.Instance.ShowButtonShop();
+            ShowTutorial(eToturialStep.s12_OpenShop, UISystem.Instance.FingerOnButtonShopPos, true);
+        }
+        else if (level == OpenSpeed_MaxDogeLv)
+        {
+            UISystem.Instance.ActiveButtonSpeedUp(FootPrintGroup.Instance.HasDogeRun);
+        }
+        if (level < SwitchStage_MaxDogeLv) return;
+        Engine.Log.Info(string.Format(CultureInfo.InvariantCulture, "ShowTutorial({0}, {1}, {2}", eToturialStep.s14_OpenStage2, Vector3.Zero, false));
+        StartCoroutine(CheckToPopupNewStage());
+        if (level <= SwitchStage_MaxDogeLv) return;
+        FinishStep(eToturialStep.s15_OpenCrossAd);
+        CheckOpenButton();
+    }
+
+    /// <summary>Shows or hides the main screen's buttons by the best dog's level.</summary>
+    public void CheckOpenButton()
+    {
+        var ui = UISystem.Instance;
+        ui.ActiveButtonCrossAd(false);
+        if (GameSystem.NowStage != 1) return;
+        var level = Table.Level(Data.GetMaxDogeID());
+        ui.ActiveButtonSpeedUp(level >= OpenSpeed_MaxDogeLv);
+        ui.ActiveButtonSwitchStage(level >= SwitchStage_MaxDogeLv);
+    }
+
+    // ---- The finger ----
+
+    private void ShowFinger(Vector3 pos)
+    {
+        StopShowing();
+        StopGlide();
+        if (TransformFinger == null) return;
+        TransformFinger.position = pos;
+        fingerWanted = true;
+        showing = StartCoroutine(ShowFingerLater());
+    }
+
+    private IEnumerator ShowFingerLater()
+    {
+        yield return new WaitForSeconds(DELAY);
+        showing = null;
+        if (fingerWanted && TransformFinger != null) TransformFinger.gameObject.SetActive(true);
+    }
+
+    private void HideFinger()
+    {
+        StopShowing();
+        StopGlide();
+        fingerWanted = false;
+        TransformFinger?.gameObject.SetActive(false);
+    }
+
+    private void StopShowing()
+    {
+        if (showing == null) return;
+        StopCoroutine(showing);
+        showing = null;
+    }
+
+    private void Glide(IEnumerator glide)
+    {
+        StopGlide();
+        gliding = StartCoroutine(glide);
+    }
+
+    private void StopGlide()
+    {
+        if (gliding == null) return;
+        StopCoroutine(gliding);
+        gliding = null;
+        PlayFinger();
+    }
+
+    // Freezes the tap at its resting pose while the hand glides.
+    private IEnumerator FreezeFinger()
+    {
+        while (FingerUAC == null || !FingerUAC.HasClip(FingerUAC.defaultClip ?? "")) yield return null;
+        FingerUAC.Play(FingerUAC.defaultClip!);
+        FingerUAC.timeScale = 0f;
+    }
+
+    private void PlayFinger()
+    {
+        if (FingerUAC?.defaultClip is not { } clip) return;
+        FingerUAC.timeScale = 1f;
+        FingerUAC.Play(clip);
+    }
+
+    private void EndGlide()
+    {
+        gliding = null;
+        PlayFinger();
+    }
+
+    private void MoveFinger(Vector3 end, float speed)
+    {
+        if (TransformFinger == null) return;
+        TransformFinger.position = MoveTowards(TransformFinger.position, end, speed * Time.fixedDeltaTime);
+    }
+
+    private static Vector3 MoveTowards(Vector3 from, Vector3 to, float step)
+    {
+        var d = to - from;
+        var len = d.Length();
+        return len <= step || len == 0 ? to : from + d / len * step;
+    }
+
+    // ---- Glides ----
+
+    /// <summary>The first two dogs that could fuse, in board order (not on the track, not fusing, not boxed).</summary>
+    public List<Doge> GetIdleDoges(int count)
+    {
+        var found = new List<Doge>(count);
+        foreach (var place in PlaceSystem.Instance.DogePlaces)
+        {
+            if (place.Doge is not { } d || !d.CanFuse) continue;
+            found.Add(d);
+            if (found.Count == count) break;
+        }
+        return found;
+    }
+
+    private void ShowTutorialFuse(eToturialStep step)
+    {
+        var dogs = GetIdleDoges(2);
+        if (dogs.Count < 2) return;
+        Glide(FuseGlide(step, dogs[0].FINGER_NORMAL_POS, dogs[1].FINGER_NORMAL_POS));
+    }
+
+    private IEnumerator FuseGlide(eToturialStep step, Vector3 start, Vector3 end)
+    {
+        if (TransformFinger == null) yield break;
+        TransformFinger.position = start;
+        yield return new WaitForSecondsRealtime(DELAY);
+        yield return FreezeFinger();
+        var wait = new WaitForFixedUpdate();
+        while (true)
+        {
+            yield return wait;
+            if (Data.CurrStep != step)
+            {
+                EndGlide();
+                yield break;
+            }
+            if (Vector3.DistanceSquared(TransformFinger.position, end) < ArrivedSqr) TransformFinger.position = start;
+            MoveFinger(end, SHORT_MOVE_SPEED);
+        }
+    }
+
+    private IEnumerator ShowTutorialDragToRace(eToturialStep step)
+    {
+        if (TransformFinger == null) yield break;
+        var org = TransformFinger.position;
+        yield return new WaitForSeconds(DELAY);
+        yield return FreezeFinger();
+        var end = new Vector3(TrackNode.X + 1, org.Y, TrackNode.Z);
+        TransformFinger.position = org;
+        var speed = end.X - org.X > Distance ? LONG_MOVE_SPEED : SHORT_MOVE_SPEED;
+        var wait = new WaitForFixedUpdate();
+        while (true)
+        {
+            if (Data.CurrStep != step)
+            {
+                EndGlide();
+                yield break;
+            }
+            if (TransformFinger.position.X >= end.X) TransformFinger.position = org;
+            yield return wait;
+            MoveFinger(end, speed);
+        }
+    }
+
+    /// <summary>
+    /// The idle hint: the finger drags from <paramref name="pos"/> (the best dog's finger
+    /// position) toward the track until a touch hides it.
+    /// </summary>
+    public void ShowTipDragToRace(Vector3 pos)
+    {
+        // The guided steps own the finger until the first stage's tutorial is over.
+        if (!HasSave || !Data.IsFinish_One_Stage || TransformFinger == null) return;
+        StopShowing();
+        TransformFinger.position = pos;
+        fingerWanted = true;
+        TransformFinger.gameObject.SetActive(true);
+        Glide(TipDragToRace());
+    }
+
+    private IEnumerator TipDragToRace()
+    {
+        if (TransformFinger == null) yield break;
+        GameSystem.Instance.ShowTip();
+        var org = TransformFinger.position;
+        yield return FreezeFinger();
+        var end = GetEndPos(org);
+        TransformFinger.position = org;
+        var speed = end.X - org.X > Distance ? LONG_MOVE_SPEED : SHORT_MOVE_SPEED;
+        var wait = new WaitForFixedUpdate();
+        while (true)
+        {
+            if (GameSystem.Instance.IsHideTip)
+            {
+                gliding = null;
+                HideFinger();
+                yield break;
+            }
+            if (TransformFinger.position.X >= end.X) TransformFinger.position = org;
+            yield return wait;
+            MoveFinger(end, speed);
+        }
+    }
+
+    /// <summary>Where the drag hint ends: on the right straight, not below its first lane marker.</summary>
+    public Vector3 GetEndPos(Vector3 start)
+    {
+        var foot = FootPrintGroup.Instance.FirstFootPos;
+        var y = start.Y + 1 >= foot.Y ? foot.Y - 1 : start.Y;
+        return new Vector3(TrackNode.X + 1, y, TrackNode.Z);
+    }
+
+    // The inner edge of the right straight: one unit further the dragged dog stands on its lanes.
+    private static Vector3 TrackNode
+    {
+        get
+        {
+            var track = FootPrintGroup.Instance.transform.position;
+            return new Vector3(track.X + Track.TrackGeometry.Radius - 1f, track.Y, track.Z);
+        }
+    }
+
+    // ---- Sequences that wait for the open tips ----
+
+    private IEnumerator CheckToPopupRate()
+    {
+        var wait = new WaitForFixedUpdate();
+        yield return wait;
+        while (UIStation.Canvas<TipsNewDoge>() is { IsOpen: true }) yield return wait;
+        while (UIStation.Canvas<TipsLevelUp>() is { IsOpen: true }) yield return wait;
+        var rate = UIStation.Canvas<PopupRate>();
+        rate?.Show();
+        // A player who rated already never sees the popup again; the step must not wait for it.
+        if (rate is not { IsOpen: true })
+        {
+            Engine.Log.Info("The rate popup did not open; its step is passed.");
+            FinishStep(eToturialStep.s13_RatePopup);
+        }
+    }
+
+    private IEnumerator CheckToPopupNewStage()
+    {
+        var wait = new WaitForFixedUpdate();
+        yield return wait;
+        while (UIStation.Canvas<TipsNewDoge>() is { IsOpen: true }) yield return wait;
+        while (UIStation.Canvas<TipsLevelUp>() is { IsOpen: true }) yield return wait;
+        while (UIStation.Canvas<TipsOffline>() is { IsOpen: true }) yield return wait;
+        if (Data.CurrStep == eToturialStep.s14_OpenStage2) UIStation.Canvas<TipsNewStage>()?.Show();
+        ShowTutorial(eToturialStep.s14_OpenStage2, UISystem.Instance.FingerOnButtonSwitchPos, true);
+    }
 }

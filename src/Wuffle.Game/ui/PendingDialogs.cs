@@ -1,11 +1,9 @@
-using Wuffle.Game.Economy;
 using Wuffle.Game.Services;
 
 namespace Wuffle.Game.UI;
 
-// Stand-ins for the dialogs that are still to be built. Each exists in the scene and opens
-// and closes like the real one, so the registry, the back key and the open checks behave
-// as they will; the real dialog replaces its class here when it is built.
+// Dialogs with no steps of their own: each sits in the scene, opens and closes with the
+// shared popup steps and takes its part in the registry, the back key and the open checks.
 
 public sealed class PopupAlbum : PopupBase { }
 
@@ -14,10 +12,6 @@ public sealed class PopupShop : PopupBase
     /// <summary>The shop's entry for the buy dog follows its price.</summary>
     public void Doge1CostUpdate() { }
 }
-
-public sealed class PopupOption : PopupBase { }
-
-public sealed class PopupRate : PopupBase { }
 
 public sealed class PopupShare : PopupBase
 {
@@ -29,8 +23,6 @@ public sealed class PopupSpeedUp : PopupBase { }
 /// <summary>Registered under <see cref="eUI.None"/>: no kind names it.</summary>
 public sealed class PopupAdsFree5X : PopupBase { }
 
-public sealed class TipsTavroAds : PopupBase { }
-
 public abstract class TipsBase : PopupBase
 {
     protected override bool IsTips => true;
@@ -41,36 +33,6 @@ public abstract class TipsBase : PopupBase
         GameServices.Sound?.PlaySound(SoundName.ButtonYes);
         Close();
     }
-}
-
-public sealed class TipsNewDoge : TipsBase
-{
-    public string ID { get; private set; } = "";
-
-    /// <summary>Given the ID of the fused pair; shows the dog that follows it.</summary>
-    public void Show(string id)
-    {
-        ID = id;
-        Show();
-    }
-}
-
-public sealed class TipsLevelUp : TipsBase
-{
-    public int Level { get; private set; }
-
-    public void Show(int level, long addMoney)
-    {
-        Level = level;
-        // The reward is credited the moment the celebration appears.
-        if (addMoney > 0) ValueSystem.Instance.MoneyAdd(addMoney);
-        Show();
-    }
-}
-
-public sealed class TipsOffline : TipsBase
-{
-    public void Show(long addMoney, float totalMin) => Show();
 }
 
 public sealed class TipsAdsUpgrade : TipsBase
@@ -94,5 +56,3 @@ public sealed class TipsAdsUpgrade : TipsBase
         cb?.Invoke(_id, false);
     }
 }
-
-public sealed class TipsNewStage : TipsBase { }

@@ -18,6 +18,9 @@ public abstract class PopupBase : GUIBase, IDialog
     /// <summary>Tips move their dimming block with the panel; popups keep it under the panel.</summary>
     protected virtual bool IsTips => false;
 
+    /// <summary>Whether opening fades the dimming block in from clear.</summary>
+    protected virtual bool FadesBlock => true;
+
     public bool IsOpen { get; protected set; }
 
     protected override void Start()
@@ -39,7 +42,7 @@ public abstract class PopupBase : GUIBase, IDialog
         base.Show();
         if (RectTransformPanel != null) RectTransformPanel.anchoredPosition = Vector2.Zero;
         if (IsTips && ImageBlock != null) ImageBlock.rectTransform.anchoredPosition = Vector2.Zero;
-        if (ImageBlock != null)
+        if (ImageBlock != null && FadesBlock)
         {
             ImageBlock.KillTweens();
             ImageBlock.color = new Color(0, 0, 0, 0);

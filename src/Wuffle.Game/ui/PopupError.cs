@@ -4,21 +4,19 @@ using Wuffle.Game.Tables;
 namespace Wuffle.Game.UI;
 
 /// <summary>
-/// The error screen of the boot scene, shown when no copy of the saved game can be read: it
-/// covers everything, and the next press anywhere quits. It is not one of the popups of the
+/// The error screen of the boot scene, shown when no copy of the saved game can be read or a
+/// file of the installation is missing or damaged: it covers everything, and the next press
+/// anywhere quits. It is not one of the popups of the
 /// popup framework: it has no dimming, no sound and no way back into the game.
 /// </summary>
 public sealed class PopupError : SingletonMono<PopupError>, IUpdatable
 {
     public static readonly Vector2 HiddenPosition = new(10000, 0);
 
-    /// <summary>Texts of the screen by key.</summary>
+    /// <summary>Keys of the screen's texts; the broken-file text names the file in place of {0}.</summary>
     public const string KeyInfo = "Error_Body";
+    public const string KeyBrokenFile = "Error_BrokenFile";
     public const string KeyQuit = "Quit_Yes";
-    // Without a text table there are no words in any language; signs still say "something is
-    // wrong" and "this closes".
-    private const string FallbackInfo = "!";
-    private const string FallbackQuit = "\u00D7";
 
     /// <summary>The covering panel; a scene may wire its own, else the screen builds one.</summary>
     public RectTransform? RectTransformPanel { get; set; }
@@ -47,6 +45,18 @@ public sealed class PopupError : SingletonMono<PopupError>, IUpdatable
         IsShow = true;
     }
 
+    /// <summary>The screen for a broken installation, naming the file (a path under the game's resources).</summary>
+    public void ShowBrokenFile(string file)
+    {
+        if (TextInfo != null)
+        {
+            var text = Localized(KeyBrokenFile);
+            // With the text table itself broken the file's name is all the screen can say.
+            TextInfo.text = text.Length > 0 ? text.Replace("{0}", file, StringComparison.Ordinal) : file;
+        }
+        Show();
+    }
+
     public void Update()
     {
         var held = Engine.Input.pointerHeld;
@@ -73,7 +83,7 @@ public sealed class PopupError : SingletonMono<PopupError>, IUpdatable
         RectTransformPanel = rt;
         rt.anchoredPosition = HiddenPosition;
 
-        TextInfo = Label(rt, "TextInfo", Localized(KeyInfo, FallbackInfo), 52, new Vector2(0, 120), new Vector2(960, 420));
+        TextInfo = Label(rt, "TextInfo", Localized(KeyInfo), 52, new Vector2(0, 120), new Vector2(960, 420));
         TextInfo.wrap = true;
 
         var button = new GameObject("ButtonQuit", rt, ui: true);
@@ -81,7 +91,7 @@ public sealed class PopupError : SingletonMono<PopupError>, IUpdatable
         brt.anchoredPosition = new Vector2(0, -300);
         brt.sizeDelta = new Vector2(520, 150);
         button.AddComponent<Image>().color = new Color(0.93f, 0.42f, 0.29f, 1f);
-        TextQuit = Label(brt, "Text", Localized(KeyQuit, FallbackQuit), 54, Vector2.Zero, new Vector2(520, 150));
+        TextQuit = Label(brt, "Text", Localized(KeyQuit), 54, Vector2.Zero, new Vector2(520, 150));
     }
 
     private static Text Label(Transform parent, string name, string text, int size, Vector2 position, Vector2 rectSize)
@@ -96,25 +106,22 @@ public sealed class PopupError : SingletonMono<PopupError>, IUpdatable
         t.color = Color.white;
         t.alignment = TextAnchor.MiddleCenter;
         t.raycastTarget = false;
+        // Some languages say it at twice the length.
         t.resizeTextForBestFit = true;
         t.resizeTextMinSize = size / 2;
         return t;
     }
 
-    /// <summary>
-    /// The screen must say something even when the text table is what failed to load, so a
-    /// missing or unreadable table falls back to the built-in words.
-    /// </summary>
-    private static string Localized(string key, string fallback)
+    /// <summary>The text of a key; empty when the text table is what could not be read.</summary>
+    private static string Localized(string key)
     {
         try
         {
-            var text = TableStation.Load<LocalizationTable>().LocalizationText(key);
-            return text.Length > 0 ? text : fallback;
+            return TableStation.Load<LocalizationTable>().LocalizationText(key);
         }
-        catch (Exception e) when (e is Newtonsoft.Json.JsonException or IOException)
+        catch (Exception e) when (e is Newtonsoft.Json.JsonException or IOException or ArgumentException or InvalidCastException or FormatException or OverflowException)
         {
-            return fallback;
+            return "";
         }
     }
 }

@@ -8,9 +8,44 @@ namespace Wuffle.Game.UI;
 /// </summary>
 public sealed class UIStation : SingletonMono<UIStation>
 {
+    // Every dialog of a stage, in the order the back key serves them. A dialog that does not
+    // block play is passed by the back key, so those rows sit after the blocking ones.
+    // A new dialog is one row here, its class, and its builder in the stage scene; the
+    // dialog table test finds a class missing from either.
+    private static readonly DialogRow[] s_dialogs =
+    [
+        new(typeof(TipsNewStage), eUI.NewStage, Blocks: true, IsTip: true),
+        new(typeof(TipsLevelUp), eUI.LevelUp, Blocks: true, IsTip: true),
+        new(typeof(TipsOffline), eUI.TipsOffline, Blocks: true, IsTip: true),
+        new(typeof(TipsAdsUpgrade), eUI.TipsAdsUpgrade, Blocks: true, IsTip: true),
+        new(typeof(TipsNewDoge), eUI.TipsNewDoge, Blocks: true, IsTip: true),
+        new(typeof(PopupRate), eUI.Rate, Blocks: true, IsTip: false),
+        new(typeof(PopupNoSpace), eUI.NoSpace, Blocks: true, IsTip: false),
+        new(typeof(PopupShare), eUI.Share, Blocks: true, IsTip: false),
+        new(typeof(PopupShop), eUI.Shop, Blocks: true, IsTip: false),
+        new(typeof(PopupAlbum), eUI.Album, Blocks: true, IsTip: false),
+        new(typeof(PopupOption), eUI.Option, Blocks: true, IsTip: false),
+        new(typeof(PopupQuit), eUI.Quit, Blocks: true, IsTip: false),
+        new(typeof(PopupSpeedUp), eUI.SpeedUp, Blocks: false, IsTip: false),
+        new(typeof(PopupAdsFree5X), eUI.None, Blocks: false, IsTip: false),
+        new(typeof(TipsTavroAds), eUI.TavroAds, Blocks: false, IsTip: false),
+    ];
+
+    public static ReadOnlySpan<DialogRow> Dialogs => s_dialogs;
+
+    // Read on every open check while a dog is dragged, so it is built once from the table.
+    private static readonly Dictionary<Type, eUI> s_kinds = BuildKinds();
+
     private static Dictionary<eUI, GUIBase> collection = new();
 
     static UIStation() => GameProcess.OnReset(static () => collection = new Dictionary<eUI, GUIBase>());
+
+    private static Dictionary<Type, eUI> BuildKinds()
+    {
+        var kinds = new Dictionary<Type, eUI>(s_dialogs.Length);
+        foreach (var row in s_dialogs) kinds.Add(row.Type, row.Kind);
+        return kinds;
+    }
 
     public void Add(GUIBase ui)
     {
@@ -24,44 +59,38 @@ public sealed class UIStation : SingletonMono<UIStation>
         return collection.TryGetValue(key, out var ui) && ui != null ? ui as T : null;
     }
 
-    public static eUI GetUIClassType(Type sourceType)
-    {
-        foreach (var value in Enum.GetValues<eUI>())
-            if (aUIAttribute.GetClassType(value) == sourceType) return value;
-        return eUI.None;
-    }
+    /// <summary>The kind a dialog class is registered under; a class no kind names is <see cref="eUI.None"/>.</summary>
+    public static eUI GetUIClassType(Type sourceType) => s_kinds.TryGetValue(sourceType, out var kind) ? kind : eUI.None;
 
-    private static bool Open<T>() where T : GUIBase, IDialog => Canvas<T>() is { IsOpen: true };
+    private static IDialog? OpenDialog(in DialogRow row) =>
+        collection.TryGetValue(row.Kind, out var ui) && ui is IDialog { IsOpen: true } dialog && ui.GetType() == row.Type ? dialog : null;
 
     /// <summary>Whether a dialog that blocks play is open.</summary>
-    public bool IsOpen() =>
-        Open<PopupShop>() || Open<PopupAlbum>() || Open<PopupShare>() || Open<PopupOption>() || Open<PopupQuit>() || Open<PopupRate>()
-        || Open<PopupNoSpace>() || Open<TipsLevelUp>() || Open<TipsOffline>() || Open<TipsAdsUpgrade>() || Open<TipsNewDoge>() || Open<TipsNewStage>();
+    public bool IsOpen()
+    {
+        foreach (ref readonly var row in s_dialogs.AsSpan())
+            if (row.Blocks && OpenDialog(row) != null) return true;
+        return false;
+    }
 
-    public bool HaveTipsShow() =>
-        Open<TipsAdsUpgrade>() || Open<TipsLevelUp>() || Open<TipsNewDoge>() || Open<TipsOffline>() || Open<TipsNewStage>();
+    public bool HaveTipsShow()
+    {
+        foreach (ref readonly var row in s_dialogs.AsSpan())
+            if (row.IsTip && OpenDialog(row) != null) return true;
+        return false;
+    }
 
+    /// <summary>The back key: the first open blocking dialog takes it, or the quit popup opens.</summary>
     public void DoPopupOrTipsEscapeDo()
     {
-        if (Escape<TipsNewStage>() || Escape<TipsLevelUp>() || Escape<TipsOffline>() || Escape<TipsAdsUpgrade>() || Escape<TipsNewDoge>()
-            || Escape<PopupRate>() || Escape<PopupNoSpace>() || Escape<PopupShare>() || Escape<PopupShop>() || Escape<PopupAlbum>()
-            || Escape<PopupOption>() || Escape<PopupQuit>()) return;
+        foreach (ref readonly var row in s_dialogs.AsSpan())
+        {
+            if (!row.Blocks) continue;
+            var open = OpenDialog(row);
+            if (open == null) continue;
+            open.EscapeDo();
+            return;
+        }
         Canvas<PopupQuit>()?.Show();
     }
-
-    private static bool Escape<T>() where T : GUIBase, IDialog
-    {
-        var ui = Canvas<T>();
-        if (ui is not { IsOpen: true }) return false;
-        ui.EscapeDo();
-        return true;
-    }
-}
-
-/// <summary>What the back key and the open checks need of every dialog.</summary>
-public interface IDialog
-{
-    bool IsOpen { get; }
-
-    void EscapeDo();
 }

@@ -290,15 +290,21 @@ public sealed class UISystem : SingletonMono<UISystem>
         GameServices.Sound?.PlaySound(SoundName.ButtonYes);
         GameSystem.Instance.ClosePauseSave();
         GameSystem.Tutorial.FinishStep(eToturialStep.s14_OpenStage2);
+        SwitchStageObject.Instance.ShowObject(SwitchStage);
+    }
+
+    /// <summary>Goes to the other stage, and the next launch starts there.</summary>
+    public static void SwitchStage()
+    {
         var target = GameSystem.NowStage == 1 ? 2 : 1;
         PlayerPrefsSystem.GoToStage = target;
-        Engine.Scenes.LoadScene(target);
+        GameApp.Engine.Scenes.LoadScene(target);
     }
 
     private void ClickButtonNookAD(GameObject go)
     {
         GameServices.Sound?.PlaySound(SoundName.ButtonYes);
-        Engine.Platform.OpenUrl("market://details?id=" + NookIdentifier);
+        StorePage.Open(StorePage.MarketUrl(NookIdentifier));
     }
 
     // ---- Remove zone ----

@@ -48,7 +48,9 @@ public class SaveCrashTests
                 Assert.True(found >= confirmed, $"round {round}: a load found {found} after save {confirmed} had returned");
             }
             Assert.True(confirmed > kills, $"the child saved too little to show anything ({confirmed} saves)");
-            Assert.Empty(Directory.GetFiles(folder, PlayerDataSystem.UnreadablePrefix + "*"));
+            // A load keeps every copy it did not take as it stood (an older backup, say); none may be torn.
+            foreach (var kept in Directory.GetFiles(folder, PlayerDataSystem.UnreadablePrefix + "*"))
+                Assert.True(SaveJson.Deserialize(File.ReadAllText(kept)) is { StageDatas.Count: > 0 }, $"{kept} holds a torn save");
         }
         finally
         {
@@ -93,7 +95,8 @@ public class SaveCrashTests
     private static long LoadInProcess(string folder, bool dev)
     {
         var log = new MemoryLog();
-        var clock = new ManualWallClock(new DateTime(2026, 12, 1, 12, 0, 0, DateTimeKind.Utc));
+        // The child saved with the real clock; a load at another date would see its times as damage.
+        var clock = new ManualWallClock(new SystemWallClock().UtcNow);
         using var prefs = new FilePreferenceStore(folder, log, clock);
         Assert.False(log.Contains("could not be parsed"), "the preference file was left torn");
         using var game = new GameTestHost(new HeadlessOptions { DataFolder = folder, Prefs = prefs, Clock = clock }, new GameOptions { Dev = dev }, boot: false);

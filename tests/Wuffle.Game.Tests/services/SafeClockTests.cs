@@ -23,7 +23,8 @@ public class SafeClockTests
     }
 
     [Theory]
-    [InlineData(-2 * 24 * 3600, 600)]   // set back between runs: held at the latest time seen
+    [InlineData(-12 * 3600, 600)]       // set back between runs: held at the latest time seen
+    [InlineData(-2 * 24 * 3600, -2 * 24 * 3600)] // the latest time lies days ahead: the clock was off then, not now
     [InlineData(3600, 3600)]            // moved forward: honest time away cannot be told from it
     public void A_new_run_starts_no_earlier_than_the_latest_time_the_last_run_saw(double wallMoveSeconds, double expectedFromStart)
     {
@@ -36,6 +37,34 @@ public class SafeClockTests
         var next = new ManualWallClock(Start.AddSeconds(wallMoveSeconds));
         var second = new SafeClock(next, prefs);
         Assert.Equal(Start.AddSeconds(expectedFromStart), second.UtcNow);
+    }
+
+    [Theory]
+    [InlineData("3155378975999999999")]   // the last tick of the calendar
+    [InlineData("99999999999999999999")]  // beyond any date
+    [InlineData("-5")]
+    [InlineData("soon")]
+    public void A_latest_time_that_cannot_be_right_is_logged_and_dropped_and_the_clock_runs_on(string stored)
+    {
+        var prefs = new MemoryPreferenceStore();
+        prefs.SetString(SafeClock.LastSeenKey, stored);
+        var wall = new ManualWallClock(Start);
+        var log = new MemoryLog();
+        var clock = new SafeClock(wall, prefs, log);
+        wall.MonotonicSeconds += 3600;
+        Assert.Equal(Start.AddHours(1), clock.UtcNow);
+        _ = clock.Now;
+        Assert.Contains(log.Lines, l => l.StartsWith("E ", StringComparison.Ordinal) && l.Contains("dropped", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_clock_set_days_ahead_and_back_counts_the_next_absence_in_full()
+    {
+        var prefs = new MemoryPreferenceStore();
+        _ = new SafeClock(new ManualWallClock(Start.AddDays(5)), prefs).UtcNow;
+        _ = new SafeClock(new ManualWallClock(Start), prefs).UtcNow;
+        var later = new SafeClock(new ManualWallClock(Start.AddHours(3)), prefs);
+        Assert.Equal(Start.AddHours(3), later.UtcNow);
     }
 
     [Fact]

@@ -16,17 +16,18 @@ namespace Wuffle.Game.Tests.Stage;
 /// </summary>
 internal sealed class StageHost : IDisposable
 {
-    public StageHost(Action<StageData>? arrange = null, string? saveText = null, bool waitForBlocker = true, int stageIndex = SceneIndex.Stage1,
+    public StageHost(Action<StageData>? arrange = null, string? saveText = null, bool waitForBlocker = true, int stageIndex = SceneIndex.Stage1, bool newGame = false,
         string? systemLanguage = null)
     {
         Game = new GameTestHost();
         if (systemLanguage != null) Game.Host.Platform.SystemLanguage = systemLanguage;
-        TableStation.Put(TestCatalogue.Doges());
+        // A new game plays the shipped catalogue from an empty data folder (or from the given save).
+        if (!newGame) TableStation.Put(TestCatalogue.Doges());
         if (saveText != null) Engine.Prefs.SetString("SaveDataString", saveText);
         Engine.Prefs.SetInt("GoToStage", stageIndex);
         while (PlayerDataSystem.Instance.PlayerData == null) Game.StepFrame();
         var tree = PlayerDataSystem.Instance.PlayerData!;
-        if (saveText == null)
+        if (saveText == null && !newGame)
         {
             tree.NoobStep = eToturialStep.Finish_All;
             while (tree.StageDatas.Count < stageIndex - 1) tree.StageDatas.Add(new StageData());
@@ -115,7 +116,7 @@ internal sealed class StageHost : IDisposable
     {
         ID = id,
         IsOnRace = true,
-        NowPos = new SerializableVector3(new Vector3(4.6f, y, 0)),
+        NowPos = new SerializableVector3(new Vector3(TrackGeometry.Radius, y, 0)),
         DogeRunStateNow = DogeRunStateNow.LineUp,
     };
 }

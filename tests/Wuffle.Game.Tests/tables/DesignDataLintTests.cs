@@ -62,7 +62,7 @@ public class DesignDataLintTests
         foreach (var id in dogs.ListID)
         {
             var stage = dogs.Stage(id);
-            bool SameStage(string other) => dogs.ListID.Contains(other) && dogs.Stage(other) == stage;
+            bool SameStage(string? other) => other != null && dogs.ListID.Contains(other) && dogs.Stage(other) == stage;
             if (!(dogs.Speed(id) > 0)) problems.Add($"{id}: speed {dogs.Speed(id)} is not positive");
             if (dogs.BaseCost(id) <= 0) problems.Add($"{id}: base cost {dogs.BaseCost(id)} is not positive");
             if (dogs.Profit(id) <= 0) problems.Add($"{id}: profit {dogs.Profit(id)} is not positive");

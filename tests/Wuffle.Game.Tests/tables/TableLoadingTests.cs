@@ -61,11 +61,22 @@ public sealed class TableLoadingTests : IDisposable
     public void Rows_read_by_the_json_readers_defaults()
     {
         Write("DogeTable", "{\"D\":{\"Name\":\"Pug\",\"Bogus\":[1],\"Stage\":2,\"Speed\":1.5,\"ShareBackground\":\"P2_3\",\"Next\":null}," +
-                           "\"E\":{\"ShareBackground\":12}}");
+                           "\"E\":{\"ShareBackground\":12,\"ShopFree\":\"D\"}}");
         using var game = Game();
         var t = TableStation.Load<DogeTable>();
         Assert.Equal(("Pug", 2, 1.5f, 0, 0L, ShareBackground.P2_3), (t.Name("D"), t.Stage("D"), t.Speed("D"), t.Level("D"), t.BaseCost("D"), t.ShareBackground("D")));
-        Assert.Equal("", t.Next("D"));
         Assert.Equal(ShareBackground.P3_3, t.ShareBackground("E"));
+    }
+
+    [Theory]
+    [InlineData("D", null, null, null, null)]      // written as null, or left out: the zero value of text
+    [InlineData("E", null, null, "D", null)]
+    [InlineData("X", "", "", "", "")]             // a dog the catalogue lacks answers with the fallback
+    public void A_text_field_a_row_leaves_out_reads_as_null_and_only_an_unknown_dog_reads_empty(string id, string? next, string? unlock, string? free, string? tenPer)
+    {
+        Write("DogeTable", "{\"D\":{\"Next\":null},\"E\":{\"ShopFree\":\"D\"}}");
+        using var game = Game();
+        var t = TableStation.Load<DogeTable>();
+        Assert.Equal((next, unlock, free, tenPer), (t.Next(id), t.ShopUnlock(id), t.ShopFree(id), t.Shop10Per(id)));
     }
 }

@@ -7,7 +7,7 @@ namespace Wuffle.Game.Tests.Track;
 
 public class TrackPlayTests
 {
-    private static readonly Vector3 LeftStraight = new(-4.6f, 0f, 0);
+    private static readonly Vector3 LeftStraight = new(-TrackGeometry.Radius, 0f, 0);
 
     private static List<long> Gains(StageHost stage)
     {
@@ -133,7 +133,7 @@ public class TrackPlayTests
         // The stage has run one frame since it came up.
         var oneFrame = again.Speed * second.Host.Step + 1e-3f;
         Assert.InRange(Vector3.Distance(record.NowPos.Vector, again.TransformDogeRun.position), 0f, oneFrame);
-        Assert.InRange(MathF.Abs(record.NowAngle.eulerAngles.z - Mathf.Repeat360(again.TransformDogeRun.eulerAngles.Z)), 0f, oneFrame / 4.6f * 57.3f + 0.01f);
+        Assert.InRange(MathF.Abs(record.NowAngle.eulerAngles.z - Mathf.Repeat360(again.TransformDogeRun.eulerAngles.Z)), 0f, oneFrame / TrackGeometry.Radius * 57.3f + 0.01f);
         Assert.Equal(1, second.Track.PlaceSet);
     }
 
@@ -152,7 +152,7 @@ public class TrackPlayTests
         var run = stage.Dog(0)!.DogeRunMy!;
         stage.Step(0.2f);
         var p = run.TransformDogeRun.position;
-        Assert.Equal(4.6f, Vector2.Distance(new Vector2(p.X, p.Y), new Vector2(0, -2.7f)), 2);
+        Assert.Equal(TrackGeometry.Radius, Vector2.Distance(new Vector2(p.X, p.Y), new Vector2(0, TrackGeometry.BottomY)), 2);
         Assert.True(p.X > 0.5f);
         Assert.Equal(DogeRunStateNow.CircleDown, run.Now);
     }

@@ -1,5 +1,6 @@
 using Wuffle.Engine.Hosting;
 using Wuffle.Game.Scenes;
+using Wuffle.Game.Track;
 using Wuffle.Game.UI;
 
 namespace Wuffle.Game.Tests.UI;
@@ -46,7 +47,7 @@ public class ScreenFitTests
             Assert.Equal(DpiData.ScreenSize(), canvas.GetComponent<CanvasScaler>()!.referenceResolution);
 
             var rect = canvas.rectTransform;
-            foreach (var world in new[] { new Vector3(0, 0, 0), new Vector3(4.6f, 3.2f, 0), new Vector3(-2.5f, -6f, 0) })
+            foreach (var world in new[] { new Vector3(0, 0, 0), TrackGeometry.TopRight, new Vector3(-2.5f, -6f, 0) })
             {
                 var ui = UIPosition.WorldToUI(rect, world);
                 var back = UIPosition.UIToWorld(rect, new Vector3(ui, 0));

@@ -1,8 +1,9 @@
-namespace Wuffle.Game.Scenes;
+namespace Wuffle.Game.Track;
 
 /// <summary>
 /// The race track's oval in the plane z = 0, run anticlockwise: straights at x = ±4.6 from
 /// y = −2.7 to 3.2, joined by half circles of radius 4.6 around (0, 3.2) and (0, −2.7).
+/// The runners, the rabbit, the scene's drawing and the tests all read it from here.
 /// </summary>
 public static class TrackGeometry
 {
@@ -10,8 +11,19 @@ public static class TrackGeometry
     public const float TopY = 3.2f;
     public const float BottomY = -2.7f;
 
+    /// <summary>Top of the right straight, where the upper half circle begins.</summary>
+    public static readonly Vector3 TopRight = new(Radius, TopY, 0);
+    public static readonly Vector3 TopLeft = new(-Radius, TopY, 0);
+    public static readonly Vector3 BottomLeft = new(-Radius, BottomY, 0);
+    public static readonly Vector3 BottomRight = new(Radius, BottomY, 0);
+    public static readonly Vector3 TopCentre = new(0, TopY, 0);
+    public static readonly Vector3 BottomCentre = new(0, BottomY, 0);
+
+    /// <summary>Length of one straight.</summary>
+    public const float StraightLength = TopY - BottomY;
+
     /// <summary>Length of the centre line of one lap.</summary>
-    public static float LapLength => 2f * (TopY - BottomY) + 2f * MathF.PI * Radius;
+    public const float LapLength = 2f * StraightLength + 2f * MathF.PI * Radius;
 
     /// <summary>
     /// Points of the oval pushed out by an offset (inwards when negative), anticlockwise from

@@ -1,0 +1,42 @@
+using Wuffle.Game.Save;
+
+namespace Wuffle.Game.Track;
+
+/// <summary>
+/// A straight run to a target. The heading is set every frame, so drift picked up on the
+/// arcs never accumulates, and the move is in three dimensions, so a runner off the plane
+/// converges onto it.
+/// </summary>
+public abstract class DogeRunStateLine : IDogeRunState
+{
+    public Vector3 Target;
+
+    private readonly Quaternion _heading;
+    private readonly DogeRunStateNow _next;
+
+    protected DogeRunStateLine(DogeRun dogeRun, DogeRunStateNow now, Vector3 target, Quaternion heading, DogeRunStateNow next) : base(dogeRun)
+    {
+        dogeRun.Now = now;
+        Target = target;
+        _heading = heading;
+        _next = next;
+    }
+
+    /// <summary>Units per second along the straight.</summary>
+    protected virtual float Speed => DogeRun.Speed;
+
+    public override void StateUpdate()
+    {
+        var p = Body.position;
+        var d = Target - p;
+        if (d.LengthSquared() < 1e-10f)
+        {
+            DogeRun.SetState(_next);
+            return;
+        }
+        Body.rotation = _heading;
+        var step = Speed * Dt;
+        var dist = d.Length();
+        Body.position = dist <= step ? Target : p + d / dist * step;
+    }
+}

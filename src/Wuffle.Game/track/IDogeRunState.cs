@@ -1,0 +1,19 @@
+namespace Wuffle.Game.Track;
+
+/// <summary>One segment of the oval (or the walk-on, or standing still).</summary>
+public abstract class IDogeRunState
+{
+    public DogeRun DogeRun;
+
+    protected IDogeRunState(DogeRun dogeRun) => DogeRun = dogeRun;
+
+    public virtual void StateStart() { }
+
+    public virtual void StateUpdate() { }
+
+    public virtual void StateEnd() { }
+
+    protected Transform Body => DogeRun.TransformDogeRun;
+
+    protected float Dt => DogeRun.Engine.Time.deltaTime;
+}

@@ -1,0 +1,113 @@
+using System.Collections;
+using Wuffle.Game.Economy;
+using Wuffle.Game.Framework;
+using Wuffle.Game.Services;
+
+namespace Wuffle.Game.UI;
+
+/// <summary>
+/// The level-up celebration: what the new level brought (a board slot and a track place, a slot
+/// alone, or a money reward that is credited as the tip opens), then the confirm button.
+/// </summary>
+public sealed class TipsLevelUp : TipsBase
+{
+    public static readonly Vector2 ButtonYesPos = new(0, -430);
+    public static readonly Vector2 FootPrintPos = new(250, 0);
+    public static readonly Vector2 PlacePos = new(-250, 0);
+    public static readonly Vector2 MoneyPos = new(50, 0);
+    public const float IconTime = 0.35f;
+    public const float PictureTime = 0.3f;
+
+    public RectTransform? RectTransformFootPrint { get; set; }
+    public RectTransform? RectTransformPlace { get; set; }
+    public RectTransform? RectTransformMoney { get; set; }
+    public Text? TextMoney { get; set; }
+    public Animator? AnimatorLevelUp { get; set; }
+    public RectTransform? RectTransformButtonYes { get; set; }
+
+    public int Level { get; private set; }
+
+    private readonly WaitForSeconds waitPicture = new(PictureTime);
+    private readonly WaitForSeconds waitIcon = new(IconTime);
+
+    protected override void Start()
+    {
+        ButtonClose ??= RectTransformButtonYes?.gameObject;
+        base.Start();
+    }
+
+    public void Show(int level, long addMoney)
+    {
+        Level = level;
+        Show();
+        if (RectTransformFootPrint != null) RectTransformFootPrint.localScale = Vector3.Zero;
+        if (RectTransformPlace != null) RectTransformPlace.localScale = Vector3.Zero;
+        Place(RectTransformButtonYes, HiddenPos);
+        AnimatorLevelUp?.Play("Wait");
+        if (level >= 2 && level <= 10) StartCoroutine(PlaceAndTrack());
+        else if (level == 11 || level == 12) StartCoroutine(PlaceOnly());
+        else ShowMoney(addMoney);
+    }
+
+    /// <summary>Opens as soon as the new-dog celebration has closed; the reward waits with it.</summary>
+    public IEnumerator ShowWhenNewDogeOpen(int level, long addMoney)
+    {
+        while (UIStation.Canvas<TipsNewDoge>() is { IsOpen: true }) yield return null;
+        Show(level, addMoney);
+    }
+
+    private IEnumerator PlaceAndTrack()
+    {
+        Place(RectTransformFootPrint, FootPrintPos);
+        Place(RectTransformPlace, PlacePos);
+        Place(RectTransformMoney, HiddenPos);
+        PlayPicture();
+        yield return waitPicture;
+        GrowIcon(RectTransformPlace);
+        yield return waitIcon;
+        GrowIcon(RectTransformFootPrint);
+        yield return waitIcon;
+        Place(RectTransformButtonYes, ButtonYesPos);
+    }
+
+    private IEnumerator PlaceOnly()
+    {
+        Place(RectTransformFootPrint, Vector2.Zero);
+        Place(RectTransformPlace, Vector2.Zero);
+        Place(RectTransformMoney, HiddenPos);
+        PlayPicture();
+        yield return waitPicture;
+        RectTransformFootPrint?.ScaleTo(1f, IconTime);
+        GrowIcon(RectTransformPlace);
+        yield return waitIcon;
+        Place(RectTransformButtonYes, ButtonYesPos);
+    }
+
+    private void ShowMoney(long addMoney)
+    {
+        Place(RectTransformFootPrint, HiddenPos);
+        Place(RectTransformPlace, HiddenPos);
+        Place(RectTransformMoney, MoneyPos);
+        Place(RectTransformButtonYes, ButtonYesPos);
+        PlayPicture();
+        ValueSystem.Instance.MoneyAdd(addMoney);
+        if (TextMoney != null) TextMoney.text = UsefullMethod.MoneyString4Digit(addMoney);
+    }
+
+    private void PlayPicture()
+    {
+        AnimatorLevelUp?.Play("Show");
+        GameServices.Sound?.PlaySound(SoundName.LevelUp);
+    }
+
+    private static void GrowIcon(RectTransform? icon)
+    {
+        icon?.ScaleTo(1f, IconTime);
+        GameServices.Sound?.PlaySound(SoundName.LevelUpTipsIcon);
+    }
+
+    internal static void Place(RectTransform? rt, Vector2 pos)
+    {
+        if (rt != null) rt.anchoredPosition = pos;
+    }
+}

@@ -1,0 +1,75 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Wuffle.Desktop;
+
+/// <summary>
+/// What the frames cost, for the summary printed on exit: the rates, where a frame's time
+/// goes, and, counted from the first frame of a stage on (start-up is everything before it),
+/// what the main thread allocates a frame and the slowest frame. Also the peak memory.
+/// </summary>
+internal sealed class FrameStats
+{
+    // The first frames of a stage still meet code paths for the first time.
+    private const int Settle = 60;
+    private int _frames;
+    private int _stageFrame = -1;
+    private TimeSpan _first, _lastEnd, _work, _present;
+    private TimeSpan _slowestStartUp, _slowestPlaying, _settledAt;
+    private long _allocatedAtSettle, _allocatedAtEnd;
+    private readonly List<double> _startUpFrames = new(16);
+
+    /// <summary>Frames counted from the settled stage (for the bytes a frame).</summary>
+    public int SettledFrames => _stageFrame < 0 ? 0 : Math.Max(0, _frames - _stageFrame - Settle - 1);
+
+    /// <summary>Call on the first frame that draws a stage; frames before it are start-up.</summary>
+    public void StageStarted()
+    {
+        if (_stageFrame < 0) _stageFrame = _frames;
+    }
+
+    public void Add(TimeSpan start, TimeSpan drawn, TimeSpan end)
+    {
+        if (_frames == 0) _first = end;
+        if (_stageFrame >= 0 && _frames == _stageFrame + Settle)
+        {
+            _settledAt = end;
+            _allocatedAtSettle = GC.GetAllocatedBytesForCurrentThread();
+        }
+        _allocatedAtEnd = GC.GetAllocatedBytesForCurrentThread();
+        var took = end - start;
+        // The stage's first frame builds what the boot frames could not; it belongs to start-up.
+        if (_stageFrame >= 0 && _frames > _stageFrame)
+        {
+            if (took > _slowestPlaying) _slowestPlaying = took;
+        }
+        else
+        {
+            if (took > _slowestStartUp) _slowestStartUp = took;
+            if (_startUpFrames.Count < 32) _startUpFrames.Add(took.TotalMilliseconds);
+        }
+        _frames++;
+        _lastEnd = end;
+        _work += drawn - start;
+        _present += end - drawn;
+    }
+
+    public string Summary(int target)
+    {
+        if (_frames < 2) return $"{_frames} frame(s).";
+        var all = (_frames - 1) / Math.Max((_lastEnd - _first).TotalSeconds, 1e-6);
+        var settled = SettledFrames;
+        var steady = settled > 0
+            ? string.Create(CultureInfo.InvariantCulture,
+                $", {settled / Math.Max((_lastEnd - _settledAt).TotalSeconds, 1e-6):F1} in play, allocating {(_allocatedAtEnd - _allocatedAtSettle) / (double)settled:F0} B a frame over {settled} frames")
+            : "";
+        var playing = _stageFrame >= 0 && _frames > _stageFrame + 1
+            ? string.Create(CultureInfo.InvariantCulture, $"; the slowest after start-up {_slowestPlaying.TotalMilliseconds:F1} ms")
+            : "";
+        using var self = Process.GetCurrentProcess();
+        return string.Create(CultureInfo.InvariantCulture,
+            $"{_frames} frames at {all:F1} fps{steady} (target {(target > 0 ? target.ToString(CultureInfo.InvariantCulture) : "none")}); a frame took {_work.TotalMilliseconds / _frames:F2} ms " +
+            $"to update and draw and {_present.TotalMilliseconds / _frames:F2} ms to present; the slowest in start-up {_slowestStartUp.TotalMilliseconds:F1} ms{playing}; " +
+            $"peak memory {self.PeakWorkingSet64 / (1024.0 * 1024.0):F0} MiB; start-up frames (ms) {string.Join(' ', _startUpFrames.Select(ms => ms.ToString("F0", CultureInfo.InvariantCulture)))}.");
+    }
+}

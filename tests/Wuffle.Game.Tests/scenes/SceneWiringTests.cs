@@ -1,0 +1,95 @@
+using System.Collections;
+using System.Reflection;
+using Wuffle.Game.Scenes;
+using Wuffle.Game.Tests.Stage;
+
+namespace Wuffle.Game.Tests.Scenes;
+
+/// <summary>
+/// The stage scene is built in code and its components shrug off a missing reference, so a
+/// wire left out shows nowhere but here: every scene and template reference of the game's
+/// components must be filled once the stage is up.
+/// </summary>
+public class SceneWiringTests
+{
+    // Members the stage may leave empty, named by the class that declares them.
+    private static readonly HashSet<string> MayStayEmpty =
+    [
+        // The gold shine is an extra of the second stage's gate; the track does without it.
+        "FootPrintGroup.GameObjectGoldShine",
+        // Tips have no back panel animation, and the plain panels draw none; a dialog that
+        // plays one is shown by its own tests.
+        "PopupBase.ArmaturePopupBack",
+    ];
+
+    [Theory]
+    [InlineData(SceneIndex.Stage1)]
+    [InlineData(SceneIndex.Stage2)]
+    public void Every_member_the_stage_scene_wires_is_filled(int stageIndex)
+    {
+        using var stage = new StageHost(waitForBlocker: false, stageIndex: stageIndex);
+        var empty = new SortedSet<string>();
+        var seen = new HashSet<string>();
+        var built = new HashSet<ObjectTemplate>(ReferenceEqualityComparer.Instance);
+        var checkedComponents = new HashSet<Component>(ReferenceEqualityComparer.Instance);
+        // The templates' objects (pieces, runners, floating money) are built too, so their wires
+        // are checked before the first dog ever needs them.
+        var pending = new List<ObjectTemplate>();
+        do
+        {
+            foreach (var template in pending) stage.Engine.Instantiate(template);
+            pending.Clear();
+            var components = new List<Component>();
+            stage.Engine.FindAll(components);
+            foreach (var c in components)
+            {
+                if (c.GetType().Assembly != typeof(SceneIndex).Assembly || !checkedComponents.Add(c)) continue;
+                foreach (var (key, value) in Wired(c))
+                {
+                    seen.Add(key);
+                    if (!IsFilled(value) && !MayStayEmpty.Contains(key)) empty.Add(key);
+                    if (value is ObjectTemplate t && built.Add(t)) pending.Add(t);
+                }
+            }
+        } while (pending.Count > 0);
+
+        Assert.True(empty.Count == 0, "Left empty by the scene:\n" + string.Join("\n", empty));
+        // An entry left on the list after its member went would excuse the next one of that name.
+        Assert.Subset(seen, MayStayEmpty);
+    }
+
+    private static bool IsWiredType(Type t)
+    {
+        if (t.IsArray) return IsWiredType(t.GetElementType()!);
+        if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>)) return IsWiredType(t.GetGenericArguments()[0]);
+        return t.IsClass && !typeof(Delegate).IsAssignableFrom(t)
+            && (t.Assembly == typeof(GameObject).Assembly || typeof(Component).IsAssignableFrom(t));
+    }
+
+    private static bool IsList(Type t) => t.IsArray || (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>));
+
+    /// <summary>Public fields and settable properties holding scene objects, plus the lists the scene fills.</summary>
+    private static IEnumerable<(string Key, object? Value)> Wired(Component c)
+    {
+        const BindingFlags flags = BindingFlags.Public | BindingFlags.Instance | BindingFlags.DeclaredOnly;
+        var game = c.GetType().Assembly;
+        for (var t = c.GetType(); t != null && t.Assembly == game; t = t.BaseType)
+        {
+            foreach (var f in t.GetFields(flags))
+                if (IsWiredType(f.FieldType)) yield return ($"{t.Name}.{f.Name}", f.GetValue(c));
+            foreach (var p in t.GetProperties(flags))
+            {
+                if (p.GetIndexParameters().Length > 0 || !IsWiredType(p.PropertyType)) continue;
+                if (p.SetMethod is { IsPublic: true } || IsList(p.PropertyType)) yield return ($"{t.Name}.{p.Name}", p.GetValue(c));
+            }
+        }
+    }
+
+    private static bool IsFilled(object? value) => value switch
+    {
+        null => false,
+        EngineObject o => !EngineObject.IsNull(o),
+        IList list => list.Count > 0 && list.Cast<object?>().All(IsFilled),
+        _ => true,
+    };
+}
