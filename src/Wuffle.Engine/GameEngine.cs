@@ -24,44 +24,10 @@ namespace Wuffle.Engine;
 /// </summary>
 public sealed class GameEngine
 {
-    private readonly List<Renderer> _renderers = new(128);
-    private readonly List<Renderer> _drawList = new(128);
-    private readonly List<Canvas> _canvases = new(8);
-    private readonly List<Canvas> _layers = new(8);
-    private readonly List<Camera> _cameras = new(2);
     private readonly List<EngineObject> _destroyQueue = new(16);
     private readonly Dictionary<Type, object> _extra = new();
-    private readonly RenderContext _ctx = new();
     private readonly List<string> _captures = new(1);
-    private int _serial;
-
-    private DrawKey[] _drawKeys = new DrawKey[128];
-    private bool _drawListStale = true;
-
-    /// <summary>A renderer's place in the drawing order, read once a frame.</summary>
-    private struct DrawKey
-    {
-        public int Order;
-        public float Z;
-        public int Serial;
-        public Renderer Renderer;
-
-        public readonly bool DrawsAfter(in DrawKey o) =>
-            Order != o.Order ? Order > o.Order : Z != o.Z ? Z > o.Z : Serial > o.Serial;
-    }
-
-    private sealed class DrawKeyComparer : IComparer<DrawKey>
-    {
-        public static readonly DrawKeyComparer Instance = new();
-
-        public int Compare(DrawKey a, DrawKey b) => a.DrawsAfter(b) ? 1 : b.DrawsAfter(a) ? -1 : 0;
-    }
-
-    private static readonly Comparison<Canvas> LayerOrder = static (a, b) =>
-    {
-        var c = a.sortingOrder.CompareTo(b.sortingOrder);
-        return c != 0 ? c : a.RegistrationSerial.CompareTo(b.RegistrationSerial);
-    };
+    private readonly FrameDrawing _drawing = new();
 
     public GameEngine(EngineServices services)
     {
@@ -119,19 +85,7 @@ public sealed class GameEngine
     public bool QuitRequested { get; set; }
 
     /// <summary>The first enabled camera tagged "MainCamera", else the first enabled camera.</summary>
-    public Camera? MainCamera
-    {
-        get
-        {
-            Camera? first = null;
-            for (var i = 0; i < _cameras.Count; i++)
-            {
-                if (_cameras[i].gameObject.tag == "MainCamera") return _cameras[i];
-                first ??= _cameras[i];
-            }
-            return first;
-        }
-    }
+    public Camera? MainCamera => _drawing.MainCamera;
 
     /// <summary>A game-level service by type (ads, analytics and the like).</summary>
     public T Get<T>() where T : class => _extra.TryGetValue(typeof(T), out var o) ? (T)o : throw new InvalidOperationException($"No service {typeof(T).Name}.");
@@ -144,7 +98,7 @@ public sealed class GameEngine
     public void Update(float realSeconds)
     {
         Time.Advance(realSeconds);
-        FitCanvases();
+        _drawing.FitCanvases();
         Input.Process();
 
         var steps = 0;
@@ -195,128 +149,11 @@ public sealed class GameEngine
         finally { l.EndWalk(); }
 
         Audio.Update(Time.unscaledDeltaTime);
-        if (Prefs is FilePreferenceStore fps) fps.Tick();
+        Prefs.Tick();
     }
 
     /// <summary>Step 6: world renderers by order and depth, then canvases by order.</summary>
-    public void Render(IRenderer renderer)
-    {
-        FitCanvases();
-        var cam = MainCamera;
-        renderer.Begin(Screen.width, Screen.height, cam?.backgroundColor ?? ClearColor);
-        _ctx.Renderer = renderer;
-        _ctx.Alpha = 1f;
-        if (cam != null)
-        {
-            _ctx.Map = cam.Map;
-            SortDrawList();
-            for (var i = 0; i < _drawList.Count; i++)
-                if (_drawList[i].visible && _drawList[i].drawAboveCanvasOrder == null) _drawList[i].Render(_ctx);
-        }
-        var layers = CanvasLayersBottomFirst();
-        for (var i = 0; i < layers.Count; i++)
-        {
-            var canvas = layers[i];
-            _ctx.Map = canvas.Map;
-            DrawUI(canvas.transform, 1f, true);
-            if (cam != null) DrawAboveCanvas(cam, canvas.sortingOrder, i + 1 < layers.Count ? layers[i + 1].sortingOrder : int.MaxValue);
-        }
-        renderer.End();
-    }
-
-    // World renderers lifted above the canvas layers from `fromOrder` up to (not including) `belowOrder`.
-    private void DrawAboveCanvas(Camera cam, int fromOrder, int belowOrder)
-    {
-        var mapped = false;
-        for (var i = 0; i < _drawList.Count; i++)
-        {
-            var r = _drawList[i];
-            if (!r.visible || r.drawAboveCanvasOrder is not { } o || o < fromOrder || (o >= belowOrder && belowOrder != int.MaxValue)) continue;
-            if (!mapped)
-            {
-                _ctx.Map = cam.Map;
-                _ctx.Alpha = 1f;
-                mapped = true;
-            }
-            r.Render(_ctx);
-        }
-    }
-
-    /// <summary>
-    /// Orders the world renderers by sorting order, then z, then registration. The list keeps
-    /// last frame's order, so the usual frame (a few pieces moved) sorts in one linear pass.
-    /// </summary>
-    private void SortDrawList()
-    {
-        if (_drawListStale)
-        {
-            _drawList.Clear();
-            _drawList.AddRange(_renderers);
-            _drawListStale = false;
-        }
-        var n = _drawList.Count;
-        if (_drawKeys.Length < n) _drawKeys = new DrawKey[Math.Max(n, _drawKeys.Length * 2)];
-        var keys = _drawKeys;
-        for (var i = 0; i < n; i++)
-        {
-            var r = _drawList[i];
-            keys[i] = new DrawKey { Order = r.sortingOrder, Z = r.transform.position.Z, Serial = r.RegistrationSerial, Renderer = r };
-        }
-        // Insertion sort while the order is nearly right; a shuffled list goes to the general sort.
-        var budget = 8 * n + 64;
-        for (var i = 1; i < n && budget >= 0; i++)
-        {
-            var k = keys[i];
-            var j = i - 1;
-            while (j >= 0 && keys[j].DrawsAfter(k))
-            {
-                keys[j + 1] = keys[j];
-                j--;
-                budget--;
-            }
-            keys[j + 1] = k;
-        }
-        if (budget < 0) Array.Sort(keys, 0, n, DrawKeyComparer.Instance);
-        for (var i = 0; i < n; i++)
-        {
-            _drawList[i] = keys[i].Renderer;
-            keys[i].Renderer = null!;
-        }
-    }
-
-    private void DrawUI(Transform t, float alpha, bool layerRoot, bool clipping = false, Rect clip = default)
-    {
-        var go = t.gameObject;
-        if (!go.activeSelf) return;
-        if (!layerRoot)
-        {
-            var nested = go.GetComponent<Canvas>();
-            if (nested != null && nested.overrideSorting && nested.enabled) return;
-        }
-        var group = go.GetComponent<CanvasGroup>();
-        if (group != null) alpha *= group.alpha;
-        if (alpha <= 0) return;
-        var g = go.GetComponent<Graphic>();
-        // What a mask hides entirely is not sent to the backend at all (long scrolled lists).
-        if (g != null && g.enabled && (!clipping || g.rectTransform.WorldRect().Overlaps(clip)))
-        {
-            _ctx.Alpha = alpha;
-            g.Render(_ctx);
-        }
-        var mask = go.GetComponent<RectMask2D>();
-        var masks = mask != null && mask.enabled && t is RectTransform;
-        if (masks)
-        {
-            var wr = ((RectTransform)t).WorldRect();
-            clip = clipping ? Rect.Intersect(clip, wr) : wr;
-            clipping = true;
-            var a = _ctx.Map.ToScreen(new System.Numerics.Vector2(wr.xMin, wr.yMax));
-            var b = _ctx.Map.ToScreen(new System.Numerics.Vector2(wr.xMax, wr.yMin));
-            _ctx.Renderer.PushClip(new Rect(a.X, a.Y, b.X - a.X, b.Y - a.Y));
-        }
-        for (var i = 0; i < t.childCount; i++) DrawUI(t.GetChild(i), alpha, false, clipping, clip);
-        if (masks) _ctx.Renderer.PopClip();
-    }
+    public void Render(IRenderer renderer) => _drawing.Render(renderer, Screen, ClearColor);
 
     /// <summary>Step 7: end-of-frame waits, screen capture, destroys, scene loads.</summary>
     public void EndFrame()
@@ -426,17 +263,8 @@ public sealed class GameEngine
     {
         switch (c)
         {
-            case Renderer r:
-                r.RegistrationSerial = ++_serial;
-                _renderers.Add(r);
-                _drawListStale = true;
-                break;
-            case Canvas cv:
-                cv.RegistrationSerial = ++_serial;
-                _canvases.Add(cv);
-                break;
-            case Camera cam:
-                _cameras.Add(cam);
+            case Renderer or Canvas or Camera:
+                _drawing.Add(c);
                 break;
             case Collider2D col:
                 Physics.Add(col);
@@ -448,34 +276,12 @@ public sealed class GameEngine
     {
         switch (c)
         {
-            case Renderer r:
-                _renderers.Remove(r);
-                _drawListStale = true;
+            case Renderer or Canvas or Camera:
+                _drawing.Remove(c);
                 break;
-            case Canvas cv: _canvases.Remove(cv); break;
-            case Camera cam: _cameras.Remove(cam); break;
             case Collider2D col: Physics.Remove(col); break;
         }
     }
 
-    private void FitCanvases()
-    {
-        for (var i = 0; i < _canvases.Count; i++) _canvases[i].Fit();
-    }
-
-    private List<Canvas> CanvasLayersBottomFirst()
-    {
-        _layers.Clear();
-        for (var i = 0; i < _canvases.Count; i++)
-            if (_canvases[i].IsLayer) _layers.Add(_canvases[i]);
-        _layers.Sort(LayerOrder);
-        return _layers;
-    }
-
-    internal List<Canvas> CanvasLayersTopFirst()
-    {
-        var l = CanvasLayersBottomFirst();
-        l.Reverse();
-        return l;
-    }
+    internal List<Canvas> CanvasLayersTopFirst() => _drawing.CanvasLayersTopFirst();
 }

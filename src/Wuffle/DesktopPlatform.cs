@@ -31,28 +31,47 @@ internal sealed class DesktopPlatform : IPlatform
 
     public string Version { get; }
 
-    private readonly System.Diagnostics.Stopwatch _sinceNetworkCheck = new();
-    private bool _networkReachable;
+    private volatile bool _networkReachable;
+    private Thread? _networkWatch;
 
     /// <summary>
     /// Whether a network seems up. The game asks every frame, and asking the system walks every
-    /// interface (tens of kilobytes of garbage), so the answer is refreshed every two seconds.
+    /// interface (tens of kilobytes of garbage and a few milliseconds), so a background thread
+    /// asks every two seconds and the game reads its last answer. The first question is
+    /// answered on the spot.
     /// </summary>
     public bool IsNetworkReachable
     {
         get
         {
-            if (_sinceNetworkCheck.IsRunning && _sinceNetworkCheck.Elapsed.TotalSeconds < 2) return _networkReachable;
-            _sinceNetworkCheck.Restart();
-            try
+            if (_networkWatch == null)
             {
-                _networkReachable = NetworkInterface.GetIsNetworkAvailable();
-            }
-            catch (NetworkInformationException)
-            {
-                _networkReachable = false;
+                _networkReachable = AskNetwork();
+                _networkWatch = new Thread(WatchNetwork) { IsBackground = true, Name = "network check", Priority = ThreadPriority.BelowNormal };
+                _networkWatch.Start();
             }
             return _networkReachable;
+        }
+    }
+
+    private void WatchNetwork()
+    {
+        while (true)
+        {
+            Thread.Sleep(TimeSpan.FromSeconds(2));
+            _networkReachable = AskNetwork();
+        }
+    }
+
+    private static bool AskNetwork()
+    {
+        try
+        {
+            return NetworkInterface.GetIsNetworkAvailable();
+        }
+        catch (NetworkInformationException)
+        {
+            return false;
         }
     }
 

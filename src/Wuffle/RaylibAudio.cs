@@ -65,23 +65,19 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         }
         var v = VoiceOf(voice);
         Release(v, keepAlias: true);
+        if (loop && clip.Path != null)
+        {
+            // Straight from the file: the decoder reads a little ahead as it plays.
+            StartMusic(v, clip, Raylib.LoadMusicStream(clip.Path), null, volume);
+            return;
+        }
         var data = DataOf(clip);
         if (data == null) return;
         if (loop)
         {
             Music music;
             fixed (byte* type = ".wav\0"u8) music = Raylib.LoadMusicStreamFromMemory((sbyte*)type, data.Wav, data.WavLength);
-            if (!Raylib.IsMusicValid(music))
-            {
-                _log.Error($"Clip {clip.name} could not be streamed.");
-                return;
-            }
-            music.Looping = true;
-            v.Music = music;
-            v.HasMusic = true;
-            v.Clip = data;
-            Raylib.SetMusicVolume(music, Math.Clamp(volume, 0f, 1f));
-            Raylib.PlayMusicStream(music);
+            StartMusic(v, clip, music, data, volume);
             return;
         }
         if (v.HasAlias && v.Clip != data)
@@ -98,6 +94,21 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         v.Clip = data;
         Raylib.SetSoundVolume(v.Alias, Math.Clamp(volume, 0f, 1f));
         Raylib.PlaySound(v.Alias);
+    }
+
+    private void StartMusic(Voice v, AudioClip clip, Music music, ClipData? data, float volume)
+    {
+        if (!Raylib.IsMusicValid(music))
+        {
+            _log.Error($"Clip {clip.name} could not be streamed.");
+            return;
+        }
+        music.Looping = true;
+        v.Music = music;
+        v.HasMusic = true;
+        v.Clip = data;
+        Raylib.SetMusicVolume(music, Math.Clamp(volume, 0f, 1f));
+        Raylib.PlayMusicStream(music);
     }
 
     public void Stop(int voice)

@@ -174,9 +174,8 @@ public class RendererTests
     [SkippableFact]
     public void Text_takes_each_character_from_the_first_face_that_has_it()
     {
-        const string latin = "/usr/share/fonts/opentype/urw-base35/NimbusSans-Regular.otf";
-        const string cjk = "/usr/share/fonts/truetype/droid/DroidSansFallbackFull.ttf";
-        Skip.IfNot(File.Exists(latin) && File.Exists(cjk), "The system fonts this test draws with are not installed.");
+        var latin = Shipped("Fonts/Latin.ttf");
+        var cjk = Shipped("Fonts/CJK_SC.otf");
         var chain = new FontChain("test", latin, cjk);
         float advanceA = 0, advanceIdeograph = 0, lineHeight = 0;
         bool canDrawIdeograph = false, canDrawTibetan = true;
@@ -191,10 +190,11 @@ public class RendererTests
             r.DrawGlyph(chain, '一', new Vector2(0, 0), 80, 0, Ink);
             r.DrawGlyph(chain, 'A', new Vector2(0, 80), 80, 0, Ink);
         });
-        // The Latin face's 'A' is 0.667 em wide; the ideograph comes from the CJK face at a full em.
-        Assert.InRange(advanceA, 64, 69);
+        // The Latin face's 'A' is 0.697 em wide; the ideograph comes from the CJK face at a full
+        // em; the line is the first face's (the CJK face's own is a third taller).
+        Assert.InRange(advanceA, 67, 72);
         Assert.InRange(advanceIdeograph, 97, 103);
-        Assert.Equal(100 * (729 + 271 + 200) / 1000f, lineHeight, 1);
+        Assert.Equal(100 * FontFile.Read(latin).LineHeightEm, lineHeight, 1);
         Assert.True(canDrawIdeograph);
         Assert.False(canDrawTibetan);
         Assert.True(CountInk(px, 0, 0, 90, 80) > 100, "the ideograph was drawn");
@@ -207,11 +207,7 @@ public class RendererTests
     [InlineData("Fonts/CJK_JP.otf", "あ")]
     public void Shipped_faces_draw_their_script_behind_the_latin_face(string face, string character)
     {
-        var resources = Path.Combine(AppContext.BaseDirectory, "Resources");
-        var latin = Path.Combine(resources, "Fonts/Latin.ttf");
-        var cjk = Path.Combine(resources, face);
-        Skip.IfNot(File.Exists(latin) && File.Exists(cjk), $"{face} or Latin.ttf is not shipped yet.");
-        var chain = new FontChain("shipped", latin, cjk);
+        var chain = new FontChain("shipped", Shipped("Fonts/Latin.ttf"), Shipped(face));
         var log = new MemoryLog();
         var px = Draw(90, 160, (r, _) =>
         {
@@ -236,6 +232,8 @@ public class RendererTests
         Assert.True(CountInk(px, 0, 0, 90, 90) > 50, "the W was drawn");
         Assert.True(log.Contains("/no/such/font.ttf"), "the unusable file is named in the log");
     }
+
+    private static string Shipped(string font) => Path.Combine(AppContext.BaseDirectory, "Resources", font);
 
     private static int CountInk(PngLikePixels px, int x0, int y0, int w, int h)
     {

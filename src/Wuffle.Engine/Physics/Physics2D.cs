@@ -21,17 +21,21 @@ public sealed class Physics2D
         public readonly Collider2D A, B;
     }
 
-    private readonly List<Collider2D> _colliders = new(64);
-    private readonly Dictionary<long, Pair> _touching = new();
-    private readonly HashSet<long> _now = new();
-    private readonly List<Pair> _entered = new(8);
-    private readonly List<Pair> _exited = new(8);
-    private readonly List<long> _scratchKeys = new(8);
-    private readonly List<long> _scratchRemove = new(8);
-    private readonly HashSet<long> _unannounced = new();
-    private readonly List<Pair> _deferredExits = new(4);
-    private Rigidbody2D?[] _bodies = new Rigidbody2D?[64];
-    private Vector4[] _bounds = new Vector4[64];
+    // Sized once for a full stage (a few hundred colliders, tens of overlapping pairs), so
+    // that a step never grows a collection while the game plays; a bigger scene still works.
+    private const int Colliders = 256;
+    private const int Pairs = 128;
+    private readonly List<Collider2D> _colliders = new(Colliders);
+    private readonly Dictionary<long, Pair> _touching = new(Pairs);
+    private readonly HashSet<long> _now = new(Pairs);
+    private readonly List<Pair> _entered = new(Pairs);
+    private readonly List<Pair> _exited = new(Pairs);
+    private readonly List<long> _scratchKeys = new(Pairs);
+    private readonly List<long> _scratchRemove = new(Pairs);
+    private readonly HashSet<long> _unannounced = new(Pairs);
+    private readonly List<Pair> _deferredExits = new(Pairs);
+    private Rigidbody2D?[] _bodies = new Rigidbody2D?[Colliders];
+    private Vector4[] _bounds = new Vector4[Colliders];
     private int _nextId;
     private int _removing;
     private bool _stepping;

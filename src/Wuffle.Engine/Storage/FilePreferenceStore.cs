@@ -1,28 +1,40 @@
+using System.Buffers;
+using System.Globalization;
+using System.Text.Json;
 using Wuffle.Engine.Services;
 
 namespace Wuffle.Engine.Storage;
 
 /// <summary>
 /// The preference store kept as prefs.json in the data folder. Writes reach memory at once;
-/// a changed store is written off the main thread shortly after the change, and at once on
-/// <see cref="Save"/> (pause and quit). Each write is atomic and keeps the file it replaces as
-/// prefs.bak.json. A prefs.json that cannot be parsed is set aside under a new name and logged;
-/// the store then starts from prefs.bak.json when that parses, else empty.
+/// a changed store is written by a background writer shortly after the change (or at the next
+/// frame after <see cref="SaveSoon"/>), and at once on <see cref="Save"/> (pause and quit),
+/// which returns only once the file is on disk. Each write is atomic and keeps the file it
+/// replaces as prefs.bak.json. A prefs.json that cannot be parsed is set aside under a name
+/// of its own (nothing set aside is ever replaced) and logged; the store then starts from
+/// prefs.bak.json when that parses, else empty.
 /// </summary>
 public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
 {
     public const string FileName = "prefs.json";
     public const string BackupName = "prefs.bak.json";
+    public const string UnreadablePrefix = "prefs.unreadable-";
 
     private readonly object _gate = new();
     private readonly object _fileGate = new();
+    private readonly object _signal = new();
     private readonly ILog _log;
     private readonly IWallClock _clock;
-    private PreferenceValues _values;
+    private readonly PreferenceValues _values;
     private long _version, _writtenVersion;
     private double _changedAt;
-    private Task? _pending;
+    private bool _soon, _writing, _requested, _stopping;
+    private Thread? _writer;
     private bool _reportedFailure;
+
+    // The file's text is written into these, again and again (on whichever thread writes).
+    private readonly ArrayBufferWriter<byte> _text = new(4096);
+    private Utf8JsonWriter? _json;
 
     public FilePreferenceStore(string folder, ILog log, IWallClock clock)
     {
@@ -48,22 +60,40 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
             return TryRead(bak, out var fromBak) ? fromBak : new PreferenceValues();
         }
         if (TryRead(main, out var values)) return values;
-        var aside = Path.Combine(folder, $"prefs.unreadable-{_clock.UtcNow:yyyyMMdd-HHmmss}.json");
-        try
-        {
-            File.Move(main, aside, true);
-            _log.Error($"Preferences file {main} could not be parsed; kept as {aside}.");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _log.Error($"Preferences file {main} could not be parsed and could not be set aside: {e.Message}");
-        }
+        SetAside(folder, main);
         if (TryRead(bak, out var backup))
         {
             _log.Info($"Preferences restored from {bak}.");
             return backup;
         }
         return new PreferenceValues();
+    }
+
+    /// <summary>Moves an unreadable file to a name no earlier one has, so every such file is kept.</summary>
+    private void SetAside(string folder, string main)
+    {
+        var stamp = _clock.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        for (var n = 1; ; n++)
+        {
+            var aside = Path.Combine(folder, UnreadablePrefix + stamp + (n == 1 ? "" : "-" + n.ToString(CultureInfo.InvariantCulture)) + ".json");
+            try
+            {
+                if (File.Exists(aside)) continue;
+                // Never over a file: one that appeared since the check makes this name taken.
+                File.Move(main, aside, overwrite: false);
+                AtomicFile.FlushFolder(folder);
+                _log.Error($"Preferences file {main} could not be parsed; kept as {aside}.");
+                return;
+            }
+            catch (IOException) when (File.Exists(aside) && File.Exists(main) && n < 10000)
+            {
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                _log.Error($"Preferences file {main} could not be parsed and could not be set aside: {e.Message}");
+                return;
+            }
+        }
     }
 
     private static bool TryRead(string path, out PreferenceValues values)
@@ -75,7 +105,7 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
             values = PreferenceValues.Parse(File.ReadAllText(path));
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Text.Json.JsonException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
         {
             return false;
         }
@@ -86,59 +116,123 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
     public string GetString(string key, string defaultValue = "") { lock (_gate) return _values.GetString(key, defaultValue); }
     public bool HasKey(string key) { lock (_gate) return _values.Has(key); }
 
-    public void SetInt(string key, int value) => Change(v => v.Set(key, value));
-    public void SetFloat(string key, float value) => Change(v => v.Set(key, value));
-    public void SetString(string key, string value) => Change(v => v.Set(key, value));
-    public void DeleteKey(string key) => Change(v => v.Remove(key));
-    public void DeleteAll() => Change(v => v.Clear());
-
-    private void Change(Action<PreferenceValues> change)
+    public void SetInt(string key, int value)
     {
         lock (_gate)
         {
-            change(_values);
-            _version++;
-            _changedAt = _clock.MonotonicSeconds;
+            _values.Set(key, value);
+            Changed();
         }
+    }
+
+    public void SetFloat(string key, float value)
+    {
+        lock (_gate)
+        {
+            _values.Set(key, value);
+            Changed();
+        }
+    }
+
+    public void SetString(string key, string value)
+    {
+        lock (_gate)
+        {
+            _values.Set(key, value);
+            Changed();
+        }
+    }
+
+    public void DeleteKey(string key)
+    {
+        lock (_gate)
+        {
+            _values.Remove(key);
+            Changed();
+        }
+    }
+
+    public void DeleteAll()
+    {
+        lock (_gate)
+        {
+            _values.Clear();
+            Changed();
+        }
+    }
+
+    private void Changed()
+    {
+        _version++;
+        _changedAt = _clock.MonotonicSeconds;
+    }
+
+    /// <summary>The background writer starts at the next frame, without waiting for the flush delay.</summary>
+    public void SaveSoon()
+    {
+        lock (_gate) _soon = true;
     }
 
     /// <summary>Starts the background write when the store changed a moment ago; called once a frame.</summary>
     public void Tick()
     {
-        string json;
-        long version;
         lock (_gate)
         {
-            if (_version == _writtenVersion || (_pending != null && !_pending.IsCompleted)) return;
-            if (_clock.MonotonicSeconds - _changedAt < FlushDelay) return;
-            json = _values.ToJson();
-            version = _version;
+            if (_version == _writtenVersion || _writing) return;
+            if (!_soon && _clock.MonotonicSeconds - _changedAt < FlushDelay) return;
+            _soon = false;
+            _writing = true;
         }
-        _pending = Task.Run(() => Write(json, version));
+        if (_writer == null)
+        {
+            _writer = new Thread(WriteLoop) { IsBackground = true, Name = "preferences writer" };
+            _writer.Start();
+        }
+        lock (_signal)
+        {
+            _requested = true;
+            Monitor.Pulse(_signal);
+        }
     }
 
-    /// <summary>Writes now, on this thread, waiting for a background write under way.</summary>
-    public void Save()
+    private void WriteLoop()
     {
-        string json;
-        long version;
-        lock (_gate)
+        while (true)
         {
-            json = _values.ToJson();
-            version = _version;
+            lock (_signal)
+            {
+                while (!_requested && !_stopping) Monitor.Wait(_signal);
+                if (!_requested) return;
+                _requested = false;
+            }
+            try
+            {
+                Write();
+            }
+            finally
+            {
+                lock (_gate) _writing = false;
+            }
         }
-        Write(json, version);
     }
 
-    private void Write(string json, long version)
+    /// <summary>Writes now, on this thread, after a background write under way; the file is on disk when this returns.</summary>
+    public void Save() => Write();
+
+    private void Write()
     {
         lock (_fileGate)
         {
+            long version;
             lock (_gate)
+            {
+                version = _version;
                 if (version <= _writtenVersion && File.Exists(FilePath)) return;
+                _values.WriteJson(_text, ref _json);
+            }
             try
             {
-                AtomicFile.WriteAllText(FilePath, json, BackupPath);
+                AtomicFile.WriteAllBytes(FilePath, _text.WrittenSpan, BackupPath);
                 lock (_gate) _writtenVersion = Math.Max(_writtenVersion, version);
                 _reportedFailure = false;
             }
@@ -155,12 +249,22 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
     /// <summary>True when everything in memory has reached the file (or failed to).</summary>
     public bool IsFlushed
     {
-        get { lock (_gate) return _version == _writtenVersion && (_pending == null || _pending.IsCompleted); }
+        get { lock (_gate) return _version == _writtenVersion && !_writing; }
     }
 
     public void Dispose()
     {
-        _pending?.Wait();
+        lock (_signal)
+        {
+            _stopping = true;
+            Monitor.Pulse(_signal);
+        }
+        _writer?.Join();
         if (!IsFlushed) Save();
+        lock (_fileGate)
+        {
+            _json?.Dispose();
+            _json = null;
+        }
     }
 }

@@ -13,6 +13,15 @@ public interface IPreferenceStore
     void DeleteKey(string key);
     void DeleteAll();
 
-    /// <summary>Writes everything to storage now (on pause and quit).</summary>
+    /// <summary>Writes everything to storage now (on pause and quit); it is there when this returns.</summary>
     void Save();
+
+    /// <summary>
+    /// Asks for everything to reach storage shortly, off the main thread where the store can
+    /// (the periodic save). A store without a background writer writes at once.
+    /// </summary>
+    void SaveSoon() => Save();
+
+    /// <summary>Called by the engine once a frame; a store with a background writer starts its writes here.</summary>
+    void Tick() { }
 }

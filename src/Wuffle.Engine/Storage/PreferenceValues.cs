@@ -1,19 +1,41 @@
+using System.Buffers;
 using System.Globalization;
 using System.Text;
+using System.Text.Encodings.Web;
 using System.Text.Json;
 
 namespace Wuffle.Engine.Storage;
 
-/// <summary>The in-memory values of a preference store and their JSON text.</summary>
+/// <summary>
+/// The in-memory values of a preference store and their JSON text. Values are kept unboxed,
+/// so setting a number allocates nothing, and the text is written into a buffer the caller
+/// keeps, so writing the file again and again allocates nothing either.
+/// </summary>
 internal sealed class PreferenceValues
 {
-    private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
+    private enum Kind : byte { Int, Float, String }
+
+    private readonly struct Value
+    {
+        public Value(int i) { Kind = Kind.Int; Int = i; Float = 0; Text = null; }
+        public Value(float f) { Kind = Kind.Float; Int = 0; Float = f; Text = null; }
+        public Value(string s) { Kind = Kind.String; Int = 0; Float = 0; Text = s; }
+
+        public readonly Kind Kind;
+        public readonly int Int;
+        public readonly float Float;
+        public readonly string? Text;
+    }
+
+    private static readonly JsonWriterOptions WriterOptions = new() { Indented = false, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+
+    private readonly Dictionary<string, Value> _values = new(StringComparer.Ordinal);
 
     public int Count => _values.Count;
 
-    public bool TryGet(string key, out object value) => _values.TryGetValue(key, out value!);
-
-    public void Set(string key, object value) => _values[key] = value;
+    public void Set(string key, int value) => _values[key] = new Value(value);
+    public void Set(string key, float value) => _values[key] = new Value(value);
+    public void Set(string key, string value) => _values[key] = new Value(value);
 
     public bool Remove(string key) => _values.Remove(key);
 
@@ -21,42 +43,54 @@ internal sealed class PreferenceValues
 
     public void Clear() => _values.Clear();
 
-    public int GetInt(string key, int d) => _values.TryGetValue(key, out var v) ? v switch
-    {
-        int i => i,
-        _ => d,
-    } : d;
+    public int GetInt(string key, int d) => _values.TryGetValue(key, out var v) && v.Kind == Kind.Int ? v.Int : d;
 
-    public float GetFloat(string key, float d) => _values.TryGetValue(key, out var v) ? v switch
-    {
-        float f => f,
-        _ => d,
-    } : d;
+    public float GetFloat(string key, float d) => _values.TryGetValue(key, out var v) && v.Kind == Kind.Float ? v.Float : d;
 
-    public string GetString(string key, string d) => _values.TryGetValue(key, out var v) && v is string s ? s : d;
+    public string GetString(string key, string d) => _values.TryGetValue(key, out var v) && v.Kind == Kind.String ? v.Text! : d;
 
-    /// <summary>One JSON object of key to value; floats always carry a point or exponent.</summary>
-    public string ToJson()
+    /// <summary>
+    /// Writes the JSON text (one object of key to value; floats always carry a point or an
+    /// exponent) into <paramref name="into"/>, which is emptied first.
+    /// </summary>
+    public void WriteJson(ArrayBufferWriter<byte> into, ref Utf8JsonWriter? writer)
     {
-        using var ms = new MemoryStream(256);
-        using var w = new Utf8JsonWriter(ms, new JsonWriterOptions { Indented = false, Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping });
-        w.WriteStartObject();
+        into.ResetWrittenCount();
+        if (writer == null) writer = new Utf8JsonWriter(into, WriterOptions);
+        else writer.Reset(into);
+        writer.WriteStartObject();
+        Span<byte> number = stackalloc byte[32];
         foreach (var (k, v) in _values)
         {
-            switch (v)
+            switch (v.Kind)
             {
-                case int i: w.WriteNumber(k, i); break;
-                case float f:
-                    var txt = f.ToString("R", CultureInfo.InvariantCulture);
-                    if (!txt.Contains('.') && !txt.Contains('E') && !txt.Contains("Infinity") && !txt.Contains("NaN")) txt += ".0";
-                    if (float.IsFinite(f)) { w.WritePropertyName(k); w.WriteRawValue(txt); }
+                case Kind.Int: writer.WriteNumber(k, v.Int); break;
+                case Kind.Float:
+                    if (!float.IsFinite(v.Float) || !v.Float.TryFormat(number, out var n, "R", CultureInfo.InvariantCulture)) break;
+                    var text = number[..n];
+                    if (text.IndexOfAny((byte)'.', (byte)'E') < 0)
+                    {
+                        ".0"u8.CopyTo(number[n..]);
+                        text = number[..(n + 2)];
+                    }
+                    writer.WritePropertyName(k);
+                    writer.WriteRawValue(text, skipInputValidation: true);
                     break;
-                case string s: w.WriteString(k, s); break;
+                case Kind.String: writer.WriteString(k, v.Text); break;
             }
         }
-        w.WriteEndObject();
-        w.Flush();
-        return Encoding.UTF8.GetString(ms.GetBuffer(), 0, (int)ms.Length);
+        writer.WriteEndObject();
+        writer.Flush();
+    }
+
+    /// <summary>The JSON text as a string (tests and tools).</summary>
+    public string ToJson()
+    {
+        var buffer = new ArrayBufferWriter<byte>(256);
+        Utf8JsonWriter? writer = null;
+        WriteJson(buffer, ref writer);
+        writer!.Dispose();
+        return Encoding.UTF8.GetString(buffer.WrittenSpan);
     }
 
     /// <summary>Parses the JSON text of a store; throws on text that is not such an object.</summary>
@@ -70,16 +104,15 @@ internal sealed class PreferenceValues
             switch (p.Value.ValueKind)
             {
                 case JsonValueKind.String:
-                    result._values[p.Name] = p.Value.GetString()!;
+                    result.Set(p.Name, p.Value.GetString()!);
                     break;
                 case JsonValueKind.Number:
                     var raw = p.Value.GetRawText();
-                    if (raw.IndexOfAny(new[] { '.', 'e', 'E' }) < 0 && p.Value.TryGetInt32(out var i)) result._values[p.Name] = i;
-                    else result._values[p.Name] = (float)p.Value.GetDouble();
+                    if (raw.IndexOfAny(['.', 'e', 'E']) < 0 && p.Value.TryGetInt32(out var i)) result.Set(p.Name, i);
+                    else result.Set(p.Name, (float)p.Value.GetDouble());
                     break;
             }
         }
         return result;
     }
-
 }

@@ -3,6 +3,7 @@ using Wuffle.Game.Framework;
 using Wuffle.Game.Save;
 using Wuffle.Game.Tables;
 using Wuffle.Game.UI;
+using Wuffle.Game.Services;
 
 namespace Wuffle.Game.Board;
 
@@ -189,7 +190,27 @@ public sealed class CloneSystem : SingletonMono<CloneSystem>, IUpdateMono
             tutorial.FinishStep(eToturialStep.s1_Buy_1stDog);
             tutorial.ShowTutorial(eToturialStep.s3_Fuse, doge.FINGER_NORMAL_POS, true);
             tutorial.ShowTutorial(eToturialStep.s2_Buy_2ndDog, UISystem.Instance.FingerOnButtonBuyPos, true);
+            // Saved at once, with the step: the dog is already the stage's best dog, and a save
+            // whose best dog stands on no slot is taken for a damaged one at the next start.
+            Data.SetDogePlaceStateAndSave(placeIdx, doge.GetClonePlaceState());
         });
+    }
+
+    /// <summary>
+    /// A piece for the tutorial in a given empty slot, saved at once: the tutorial hands out the
+    /// dogs a step needs when a save's board lacks them.
+    /// </summary>
+    public Doge? TutorialCloneDogeAt(int placeIdx, DogePlaceState record)
+    {
+        var board = PlaceSystem.Instance;
+        if (placeIdx < 0 || placeIdx >= board.TransformsDogePlaces.Count || board.DogeAt(placeIdx) != null) return null;
+        var doge = GetNewDoge(board.TransformsDogePlaces[placeIdx]);
+        if (doge == null) return null;
+        record.ID = OrLevel1(record.ID);
+        doge.TutorialSet();
+        doge.SetData(record);
+        Data.SetDogePlaceStateAndSave(placeIdx, record);
+        return doge;
     }
 
     public void TutorialCloneDoge(string id)

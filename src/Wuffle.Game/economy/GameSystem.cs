@@ -94,7 +94,7 @@ public sealed partial class GameSystem : SingletonMono<GameSystem>, IUpdateMono,
         while (true)
         {
             yield return wait;
-            ClosePauseSave();
+            ClosePauseSave(onDiskOnReturn: false);
         }
     }
 
@@ -162,14 +162,18 @@ public sealed partial class GameSystem : SingletonMono<GameSystem>, IUpdateMono,
     /// <summary>How many times the stage was written to the save (periodic, pause, quit, switch).</summary>
     public int SaveCount { get; private set; }
 
-    public void ClosePauseSave()
+    public void ClosePauseSave() => ClosePauseSave(onDiskOnReturn: true);
+
+    /// <summary>Pause, quit and the stage switch wait for the disk; the periodic save leaves the write to the store's writer.</summary>
+    private void ClosePauseSave(bool onDiskOnReturn)
     {
         if (!PlayerPrefsSystem.IsLoaded || !IsStarted) return;
         PlaceSystem.Instance.CheckPlace();
         var data = PlayerDataSystem.Instance;
         data.SetLeaveStageTime(SafeClock.Current.Now);
         data.AppVersion = Engine.Platform.Version;
-        data.Save();
+        if (onDiskOnReturn) data.Save();
+        else data.SaveInBackground();
         SaveCount++;
     }
 

@@ -18,7 +18,6 @@ public static class GameProcess
     {
         PlayerPrefsSystem.ResetProcessFlags();
         TableStation.Clear();
-        Singleton<TableStation>.Reset();
         foreach (var r in s_resets) r();
     }
 }

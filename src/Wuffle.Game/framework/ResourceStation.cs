@@ -10,6 +10,13 @@ public sealed class ResourceStation
     private static Dictionary<string, ObjectTemplate?> _GamgeObjects = new();
     private static Dictionary<string, object?> _Assets = new();
 
+    static ResourceStation() => GameProcess.OnReset(static () =>
+    {
+        _Instance = null;
+        _GamgeObjects = new Dictionary<string, ObjectTemplate?>();
+        _Assets = new Dictionary<string, object?>();
+    });
+
     public static ResourceStation Instance
     {
         get
@@ -17,9 +24,6 @@ public sealed class ResourceStation
             if (_Instance == null)
             {
                 _Instance = new ResourceStation();
-                _GamgeObjects = new Dictionary<string, ObjectTemplate?>();
-                _Assets = new Dictionary<string, object?>();
-                GameProcess.OnReset(static () => _Instance = null);
             }
             return _Instance;
         }

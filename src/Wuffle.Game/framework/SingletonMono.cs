@@ -10,6 +10,9 @@ public class SingletonMono<T> : Behaviour where T : Behaviour, new()
 {
     private static T? instance;
 
+    // A reset process has no scene yet, so it must not answer with a component of an old one.
+    static SingletonMono() => GameProcess.OnReset(static () => instance = null);
+
     public static T Instance
     {
         get

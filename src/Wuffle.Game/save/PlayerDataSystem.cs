@@ -55,7 +55,16 @@ public sealed partial class PlayerDataSystem : Singleton<PlayerDataSystem>
     // ---- Saving ----
 
     /// <summary>Writes the whole tree now; the write is on storage when this returns.</summary>
-    public void Save()
+    public void Save() => Save(onDiskOnReturn: true);
+
+    /// <summary>
+    /// The periodic save: the tree's text is made and checked here, as by <see cref="Save()"/>,
+    /// and the store's background writer puts it on storage a moment later, so the frame does
+    /// not wait for the disk.
+    /// </summary>
+    public void SaveInBackground() => Save(onDiskOnReturn: false);
+
+    private void Save(bool onDiskOnReturn)
     {
         if (PlayerPrefsSystem.IsDelete) return;
         if (PlayerData is not { } tree)
@@ -67,7 +76,8 @@ public sealed partial class PlayerDataSystem : Singleton<PlayerDataSystem>
         PlayerPrefsSystem.Version = Engine.Platform.Version;
         if (IsDev) SaveFile(tree);
         else SaveRoot(tree);
-        Engine.Prefs.Save();
+        if (onDiskOnReturn) Engine.Prefs.Save();
+        else Engine.Prefs.SaveSoon();
     }
 
     private void SaveRoot(PlayerData tree)

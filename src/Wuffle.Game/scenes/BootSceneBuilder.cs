@@ -23,7 +23,8 @@ public static class BootSceneBuilder
         foreach (var name in Enum.GetValues<BGMName>())
         {
             if (name == BGMName.None) continue;
-            tracks.Add(new BGMData { Name = name, AudioClip = AudioLibrary.Load(engine.Resources, name.ToString(), engine.Log) });
+            // Tracks are long and always loop: they are streamed from their files, never read whole.
+            tracks.Add(new BGMData { Name = name, AudioClip = AudioLibrary.LoadStreamed(engine.Resources, name.ToString(), engine.Log) });
         }
         music.ListSound = sounds.ToArray();
         music.ListBGM = tracks.ToArray();

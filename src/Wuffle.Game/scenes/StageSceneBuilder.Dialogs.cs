@@ -22,7 +22,11 @@ public static partial class StageSceneBuilder
         var back = Img(panel, "PopupBack", Vector2.Zero, size, backSprite, backSprite != null ? Color.white : Cream, true);
         back.preserveAspect = false;
         // The title keeps clear of the round close button in the corner.
-        SceneKit.LocalLabel(back.transform, "Title", titleKey, 60, PanelInk, new Vector2(0, size.Y / 2 - 100), new Vector2(size.X - 300, 100));
+        // A dialog that words its own title passes no key and fills the label itself.
+        var titlePos = new Vector2(0, size.Y / 2 - 100);
+        var titleBox = new Vector2(size.X - 300, 100);
+        if (titleKey.Length > 0) SceneKit.LocalLabel(back.transform, "Title", titleKey, 60, PanelInk, titlePos, titleBox);
+        else SceneKit.Fit(SceneKit.Label(back.transform, "Title", "", 60, PanelInk, titlePos, titleBox));
         var dialog = panel.gameObject.AddComponent<T>();
         dialog.RectTransformPanel = panel;
         dialog.ImageBlock = block;
@@ -42,9 +46,6 @@ public static partial class StageSceneBuilder
         Dialog<PopupAlbum>(root, art, "Album_Title");
         Dialog<PopupShop>(root, art, "Shop_Title");
         Dialog<PopupShare>(root, art, "Share_Title");
-        Dialog<PopupSpeedUp>(root, art, "SpeedUp_Title");
-        Dialog<PopupAdsFree5X>(root, art, "Profit5X_Title");
-        Dialog<TipsAdsUpgrade>(root, art, "Upgrade_Title");
         BuildCelebrations(root, art);
         BuildNoSpace(root, art);
         BuildQuit(root, art);

@@ -30,6 +30,7 @@ public static partial class StageSceneBuilder
         var cam = SceneKit.MainCamera(scene, theme.Sky, DpiData.CameraSize());
         scene.CreateObject("UpdateSystem").AddComponent<UpdateSystem>();
         scene.CreateObject("UIStation").AddComponent<UIStation>();
+        scene.CreateObject("NotificationSystem").AddComponent<Services.NotificationSystem>();
 
         BuildBackground(scene, stage, theme, art);
 
@@ -43,17 +44,21 @@ public static partial class StageSceneBuilder
         dpi.CanvasScalersAll.Add(dialogs.GetComponent<CanvasScaler>());
         dpi.CanvasScalersAll.Add(blocker.GetComponent<CanvasScaler>());
 
-        BuildMainScreen(scene, canvas, theme, art);
+        var ui = BuildMainScreen(scene, canvas, theme, art);
         dpi.RectTransformMoney = scene.FindFirst<ValueSystem>()?.TextMoney?.rectTransform;
         BuildTrack(scene, stage, canvas, art);
         BuildBoard(scene, stage, art);
         BuildDialogs(dialogs, art);
+        BuildAdsDialogs(dialogs.transform, art);
+        BuildAds(scene, blocker, art);
         dpi.CanvasScalersAll.Add(BuildCurtain(scene, art).GetComponent<CanvasScaler>());
 
         var game = scene.CreateObject("GameSystem");
         BuildFinger(scene, game.AddComponent<TutorialSystem>());
         var gs = game.AddComponent<GameSystem>();
         gs.RectTransformBigDamnBlock = FullScreen(blocker.transform, "BigDamnBlock", new Color(0, 0, 0, 0), true);
+        BuildBoostPresentation(scene, gs, ui, art);
+        BuildRabbit(scene, ui, scene.FindFirst<CloneSystem>()!, art);
     }
 
     private static void BuildBackground(Scene scene, int stage, StageTheme theme, ArtLibrary? art)

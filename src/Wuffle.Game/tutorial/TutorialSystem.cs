@@ -28,6 +28,9 @@ public sealed partial class TutorialSystem : Behaviour
     public const float LONG_MOVE_SPEED = 6f;
     public const float Distance = 2.5f;
 
+    /// <summary>Where the hand's fingertip is, seen from the finger's root (as the hand is drawn).</summary>
+    public static readonly Vector3 FingerTipOffset = new(-0.55f, 0.66f, 0);
+
     // How close counts as having arrived at the end of a glide.
     private const float ArrivedSqr = 9.9999994e-11f;
 
@@ -326,11 +329,12 @@ public sealed partial class TutorialSystem : Behaviour
         return found;
     }
 
+    // The glide joins two equal dogs: in a fresh tutorial the first two idle dogs, and on a
+    // board that holds other dogs as well never a pair that could not fuse.
     private void ShowTutorialFuse(eToturialStep step)
     {
-        var dogs = GetIdleDoges(2);
-        if (dogs.Count < 2) return;
-        Glide(FuseGlide(step, dogs[0].FINGER_NORMAL_POS, dogs[1].FINGER_NORMAL_POS));
+        if (FindFusePair() is not { } pair) return;
+        Glide(FuseGlide(step, pair.From.FINGER_NORMAL_POS, pair.To.FINGER_NORMAL_POS));
     }
 
     private IEnumerator FuseGlide(eToturialStep step, Vector3 start, Vector3 end)
@@ -359,7 +363,7 @@ public sealed partial class TutorialSystem : Behaviour
         var org = TransformFinger.position;
         yield return new WaitForSeconds(DELAY);
         yield return FreezeFinger();
-        var end = new Vector3(TrackNode.X + 1, org.Y, TrackNode.Z);
+        var end = DragGlideEnd(org);
         TransformFinger.position = org;
         var speed = end.X - org.X > Distance ? LONG_MOVE_SPEED : SHORT_MOVE_SPEED;
         var wait = new WaitForFixedUpdate();
@@ -415,6 +419,9 @@ public sealed partial class TutorialSystem : Behaviour
         }
     }
 
+    /// <summary>Where the guided drag ends: level with the dog, on the right straight.</summary>
+    public Vector3 DragGlideEnd(Vector3 org) => new(TrackNode.X + 1, org.Y, TrackNode.Z);
+
     /// <summary>Where the drag hint ends: on the right straight, not below its first lane marker.</summary>
     public Vector3 GetEndPos(Vector3 start)
     {
@@ -423,13 +430,14 @@ public sealed partial class TutorialSystem : Behaviour
         return new Vector3(TrackNode.X + 1, y, TrackNode.Z);
     }
 
-    // The inner edge of the right straight: one unit further the dragged dog stands on its lanes.
+    // The right straight's centre line. The glides end one unit beyond it, so that a dog held
+    // at the fingertip, which points up and to the left of the hand, lands on the lanes.
     private static Vector3 TrackNode
     {
         get
         {
             var track = FootPrintGroup.Instance.transform.position;
-            return new Vector3(track.X + Track.TrackGeometry.Radius - 1f, track.Y, track.Z);
+            return new Vector3(track.X + TrackGeometry.Radius - 1f, track.Y, track.Z);
         }
     }
 

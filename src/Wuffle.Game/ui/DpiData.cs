@@ -7,6 +7,9 @@ public static class DpiData
 {
     public static DPI DPI { get; set; } = DPI.DPI_16_9;
 
+    // The start-up sequence classifies the screen again in every process.
+    static DpiData() => GameProcess.OnReset(static () => DPI = DPI.DPI_16_9);
+
     public const float Check_16_10 = 1.6f;
     public const float Check_4_3 = 1.33f;
     public const float Check_18_9 = 2.0f;

@@ -18,11 +18,6 @@ public sealed class PopupShare : PopupBase
     public void Show(string id) => Show();
 }
 
-public sealed class PopupSpeedUp : PopupBase { }
-
-/// <summary>Registered under <see cref="eUI.None"/>: no kind names it.</summary>
-public sealed class PopupAdsFree5X : PopupBase { }
-
 public abstract class TipsBase : PopupBase
 {
     protected override bool IsTips => true;
@@ -35,24 +30,3 @@ public abstract class TipsBase : PopupBase
     }
 }
 
-public sealed class TipsAdsUpgrade : TipsBase
-{
-    public delegate void Callback(string id, bool upgraded);
-
-    private Callback? _callback;
-    private string _id = "";
-
-    public void Show(string id, Callback callback)
-    {
-        _id = id;
-        _callback = callback;
-        Show();
-    }
-
-    protected override void OnClosed()
-    {
-        var cb = _callback;
-        _callback = null;
-        cb?.Invoke(_id, false);
-    }
-}

@@ -160,11 +160,7 @@ public sealed class TipsNewDoge : TipsBase
         if (level >= StartRateLevel && level % Spacing == 0) UIStation.Canvas<PopupRate>()?.Show();
         while (UIStation.Canvas<PopupRate>() is { IsOpen: true }) yield return waitStep;
         if (level >= ShowShopTipLevel) UISystem.Instance.ShowShopTips();
-        CheckNewDogeTutorial();
+        GameSystem.Tutorial.ChecNewDogeTutorial();
         UISystem.Instance.CheckButtonShop();
     }
-
-    // The tutorial's seam: its check of a new best dog (the shop and second-stage prompts)
-    // belongs to the tutorial and is called here once the tutorial offers it.
-    private static void CheckNewDogeTutorial() { }
 }

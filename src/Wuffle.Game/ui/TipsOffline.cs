@@ -99,13 +99,15 @@ public sealed class TipsOffline : TipsBase
     public void ClickDouble()
     {
         GameServices.Sound?.PlaySound(SoundName.ButtonYes);
+        // A development run has no video network to wait for.
+        if (GameApp.Options.Dev)
+        {
+            DoDouble();
+            return;
+        }
+        AdsSystem.Instance.ShowRewardBasedVideo(new AdsCallBackClass { OnAdRewardedCallBack = DoDouble });
         AnalyticsSystem.UseOfflineDouble();
-        ShowDoubleVideo();
     }
-
-    // The rewarded video's seam: until the video service is part of the game, the reward is
-    // granted at once, as a development run does.
-    private void ShowDoubleVideo() => DoDouble();
 
     public void DoDouble()
     {

@@ -1,4 +1,5 @@
 using Wuffle.Game.Framework;
+using Wuffle.Game.Services;
 
 namespace Wuffle.Game.UI;
 

@@ -274,9 +274,14 @@ public sealed class UISystem : SingletonMono<UISystem>
     private void ClickSpeedUpButton(GameObject go)
     {
         GameServices.Sound?.PlaySound(SoundName.ButtonYes);
+        // A development run has no video network to wait for.
+        if (GameApp.Options.Dev)
+        {
+            GameSystem.Instance.AddSpeedUpEndTime();
+            return;
+        }
+        AdsSystem.Instance.ShowRewardBasedVideo(new AdsCallBackClass { OnAdRewardedCallBack = GameSystem.Instance.AddSpeedUpEndTime });
         AnalyticsSystem.UseSpeedUp();
-        // Until the rewarded videos exist the reward is granted at once, as in a development run.
-        GameSystem.Instance.AddSpeedUpEndTime();
     }
 
     private void ClickOptionButton(GameObject go)
@@ -290,6 +295,7 @@ public sealed class UISystem : SingletonMono<UISystem>
         GameServices.Sound?.PlaySound(SoundName.ButtonYes);
         GameSystem.Instance.ClosePauseSave();
         GameSystem.Tutorial.FinishStep(eToturialStep.s14_OpenStage2);
+        AdsSystem.Instance.CleanRewardBasedVideoCallBck();
         SwitchStageObject.Instance.ShowObject(SwitchStage);
     }
 
@@ -335,7 +341,11 @@ public sealed class UISystem : SingletonMono<UISystem>
 
     // ---- The dialogs' front door ----
 
-    public bool HavePopupOrTipsShow() => UIStation.Instance.IsOpen();
+    public bool HavePopupOrTipsShow() => UIStation.Instance.IsOpen() || (AdsSystem.HasInstance && AdsSystem.Instance.IsLoading);
 
-    public void DoPopupOrTipsEscapeDo() => UIStation.Instance.DoPopupOrTipsEscapeDo();
+    public void DoPopupOrTipsEscapeDo()
+    {
+        if (AdsSystem.HasInstance && AdsSystem.Instance.IsLoading) return;
+        UIStation.Instance.DoPopupOrTipsEscapeDo();
+    }
 }

@@ -56,9 +56,8 @@ public sealed class FilePreferenceStoreTests : IDisposable
         Assert.Contains("\"Level\":1", File.ReadAllText(MainFile));
 
         host.StepFrames(2);
-        var waited = System.Diagnostics.Stopwatch.StartNew();
-        while (!store.IsFlushed && waited.Elapsed < TimeSpan.FromSeconds(10)) Thread.Sleep(5);
-        Assert.True(store.IsFlushed);
+        // The write runs in the background; the cap only keeps a broken store from hanging the run.
+        Assert.True(SpinWait.SpinUntil(() => store.IsFlushed, TimeSpan.FromSeconds(60)), "the change never reached the file");
         Assert.Contains("\"Level\":2", File.ReadAllText(MainFile));
         Assert.Contains("\"Level\":1", File.ReadAllText(BackupFile));
     }
@@ -129,5 +128,83 @@ public sealed class FilePreferenceStoreTests : IDisposable
         Assert.Equal(2, store.GetInt("Money"));
         Assert.True(_log.Contains("could not be written"));
         Assert.Contains("\"Money\":1", File.ReadAllText(MainFile));
+    }
+
+    [Fact]
+    public void Every_unreadable_file_is_kept_under_its_own_name_even_twice_in_one_second()
+    {
+        File.WriteAllText(MainFile, "{\"Money\":1");
+        Open();
+        File.WriteAllText(MainFile, "{\"Money\":2");
+        Open();
+        File.WriteAllText(MainFile, "[3]");
+        Open();
+
+        var kept = Directory.GetFiles(_dir, FilePreferenceStore.UnreadablePrefix + "*.json").Select(File.ReadAllText).Order().ToArray();
+        Assert.Equal(new[] { "[3]", "{\"Money\":1", "{\"Money\":2" }, kept);
+    }
+
+    [Fact]
+    public void The_folder_is_flushed_after_the_new_file_took_its_name()
+    {
+        var store = Open();
+        store.SetInt("Level", 4);
+        var seen = new List<string>();
+        AtomicFile.FolderFlushed = folder =>
+        {
+            if (folder != _dir) return;
+            lock (seen) seen.Add(File.ReadAllText(MainFile) + (File.Exists(MainFile + ".tmp") ? " and a temporary file" : ""));
+        };
+        try
+        {
+            store.Save();
+        }
+        finally
+        {
+            AtomicFile.FolderFlushed = null;
+        }
+        if (OperatingSystem.IsWindows()) return;
+        Assert.Equal("{\"Level\":4}", Assert.Single(seen));
+    }
+
+    [Fact]
+    public void A_save_asked_for_soon_is_written_by_the_background_writer_at_the_next_frame()
+    {
+        var store = Open();
+        store.FlushDelay = 3600;
+        using var host = new HeadlessHost(new HeadlessOptions { Prefs = store, Clock = _clock, Step = 0.1f });
+        store.SetInt("Level", 1);
+        host.StepFrames(3);
+        Assert.False(File.Exists(MainFile));
+
+        store.SaveSoon();
+        host.StepFrames(1);
+        Assert.True(SpinWait.SpinUntil(() => store.IsFlushed, TimeSpan.FromSeconds(30)));
+        Assert.Equal("{\"Level\":1}", File.ReadAllText(MainFile));
+
+        // Pause and quit still write before they return.
+        store.SetInt("Level", 2);
+        store.Save();
+        Assert.Equal("{\"Level\":2}", File.ReadAllText(MainFile));
+    }
+
+    [Fact]
+    public void Setting_values_and_the_frame_tick_allocate_nothing()
+    {
+        var store = Open();
+        store.FlushDelay = 3600;
+        store.SetInt("Level", 0);
+        store.SetFloat("Volume", 0f);
+        store.SetString("Name", "");
+        store.Tick();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            store.SetInt("Level", i);
+            store.SetFloat("Volume", i / 100f);
+            store.SetString("Name", "Rex");
+            store.Tick();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 }

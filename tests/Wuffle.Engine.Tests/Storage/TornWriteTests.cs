@@ -19,11 +19,12 @@ public sealed class TornWriteTests : IDisposable
     {
         var child = ChildPath();
         Assert.True(File.Exists(child), $"the child program is not built at {child}");
-        var random = new Random(20261201);
-        var total = Stopwatch.StartNew();
+        // A fixed seed, so every machine kills at the same moments and a failure can be replayed.
+        const int seed = 20261201;
+        var random = new Random(seed);
         var lastReported = 0;
 
-        for (var round = 0; round < 40 && total.Elapsed < TimeSpan.FromSeconds(25); round++)
+        for (var round = 0; round < 40; round++)
         {
             var reported = RunAndKill(child, random, waitForFirstSave: round % 4 != 0);
             lastReported = Math.Max(lastReported, reported);
@@ -36,7 +37,7 @@ public sealed class TornWriteTests : IDisposable
             var log = new MemoryLog();
             var store = new FilePreferenceStore(_dir, log, new SystemWallClock());
             var counter = store.GetInt("counter");
-            Assert.True(counter >= lastReported, $"round {round}: the store holds {counter}, the child had saved {lastReported}");
+            Assert.True(counter >= lastReported, $"seed {seed}, round {round}: the store holds {counter}, the child had saved {lastReported}");
             Assert.StartsWith($"{counter}:", store.GetString("blob", $"{counter}:"));
             Assert.DoesNotContain(log.Lines, l => l.StartsWith("E ", StringComparison.Ordinal));
         }

@@ -52,6 +52,17 @@ public class ShippedResourceTests
     }
 
     [Fact]
+    public void A_track_is_streamed_from_its_file_with_the_length_and_samples_of_a_full_read()
+    {
+        using var game = new GameTestHost();
+        var streamed = AudioLibrary.LoadStreamed(game.Engine.Resources, nameof(BGMName.Stage1), game.Engine.Log)!;
+        var full = AudioLibrary.Load(game.Engine.Resources, nameof(BGMName.Stage1), game.Engine.Log)!;
+        Assert.NotNull(streamed.Path);
+        Assert.Equal((full.length, full.SampleRate, full.Channels), (streamed.length, streamed.SampleRate, streamed.Channels));
+        Assert.Equal(full.Samples, streamed.Samples);
+    }
+
+    [Fact]
     public void A_dog_figure_builds_with_an_idle_clip_and_a_touch_area()
     {
         using var game = new GameTestHost();

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Reflection;
 using Wuffle.Engine.Hosting;
 using Wuffle.Engine.Services;
 using Wuffle.Engine.Storage;
@@ -27,7 +28,8 @@ public class SaveCrashTests
         var child = ChildDll();
         var folder = Path.Combine(Path.GetTempPath(), "wuffle-crash-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
-        var seed = Environment.TickCount;
+        // A fixed seed, so every machine kills at the same moments and a failure can be replayed.
+        const int seed = 20261224;
         _out.WriteLine($"seed {seed}, folder {folder}");
         var random = new Random(seed);
         long confirmed = 0;
@@ -36,16 +38,16 @@ public class SaveCrashTests
             for (var round = 0; round < kills; round++)
             {
                 var (loaded, saved) = RunAndKill(child, folder, mode, random.Next(0, 250));
-                Assert.True(loaded >= confirmed, $"round {round}: the child loaded {loaded} after save {confirmed} had returned");
+                Assert.True(loaded >= confirmed, $"seed {seed}, round {round}: the child loaded {loaded} after save {confirmed} had returned");
                 confirmed = Math.Max(confirmed, saved);
 
                 foreach (var name in new[] { PlayerDataSystem.MainFileName, PlayerDataSystem.BackupFileName })
                 {
                     var file = Path.Combine(folder, name);
-                    if (File.Exists(file)) Assert.True(SaveJson.Deserialize(File.ReadAllText(file)) != null, $"round {round}: {name} was left torn");
+                    if (File.Exists(file)) Assert.True(SaveJson.Deserialize(File.ReadAllText(file)) != null, $"seed {seed}, round {round}: {name} was left torn");
                 }
                 var found = LoadInProcess(folder, mode == "dev");
-                Assert.True(found >= confirmed, $"round {round}: a load found {found} after save {confirmed} had returned");
+                Assert.True(found >= confirmed, $"seed {seed}, round {round}: a load found {found} after save {confirmed} had returned");
             }
             Assert.True(confirmed > kills, $"the child saved too little to show anything ({confirmed} saves)");
             // A load keeps every copy it did not take as it stood (an older backup, say); none may be torn.
@@ -60,7 +62,7 @@ public class SaveCrashTests
 
     private static (long Loaded, long Saved) RunAndKill(string child, string folder, string mode, int killAfterMs)
     {
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         psi.ArgumentList.Add(child);
         psi.ArgumentList.Add(folder);
         psi.ArgumentList.Add(mode);
@@ -106,19 +108,11 @@ public class SaveCrashTests
         return tree.StageDatas.Count == 0 ? 0 : tree.StageDatas[0].Money;
     }
 
-    /// <summary>The child's build, made now if the test run did not build it (it is built with the solution).</summary>
+    /// <summary>The child's build, which the project reference makes before the tests build.</summary>
     private static string ChildDll()
     {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Wuffle.slnx"))) dir = dir.Parent;
-        Assert.NotNull(dir);
-        var configuration = new DirectoryInfo(AppContext.BaseDirectory).Parent!.Name;
-        var project = Path.Combine(dir!.FullName, "tests", "Wuffle.SaveChild");
-        var dll = Path.Combine(project, "bin", configuration, "net10.0", "Wuffle.SaveChild.dll");
-        var build = Process.Start(new ProcessStartInfo("dotnet", $"build \"{project}\" -c {configuration} --nologo -v q") { RedirectStandardOutput = true, UseShellExecute = false })!;
-        var output = build.StandardOutput.ReadToEnd();
-        build.WaitForExit();
-        Assert.True(build.ExitCode == 0 && File.Exists(dll), "The save child did not build:\n" + output);
+        var dll = typeof(SaveCrashTests).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().Single(a => a.Key == "SaveChild").Value!;
+        Assert.True(File.Exists(dll), $"the save child is not built at {dll}");
         return dll;
     }
 }

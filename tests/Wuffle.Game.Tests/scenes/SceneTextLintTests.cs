@@ -5,7 +5,7 @@ using Wuffle.Game.Save;
 using Wuffle.Game.Scenes;
 using Wuffle.Game.Tables;
 using Wuffle.Game.Tests.Stage;
-using Wuffle.Game.Tests.Tables;
+using Wuffle.Game.Framework;
 using Wuffle.Game.UI;
 
 namespace Wuffle.Game.Tests.Scenes;
@@ -86,9 +86,10 @@ public class SceneTextLintTests
     [MemberData(nameof(Languages))]
     public void Every_dialog_and_the_main_screen_speak_the_players_language_in_our_fonts(string device, Language language)
     {
-        var fontDir = Path.Combine(AppContext.BaseDirectory, "Resources", "Fonts");
+        var resources = Path.Combine(AppContext.BaseDirectory, "Resources");
         var cover = new HashSet<int>();
-        foreach (var f in FactWhenFontsShippedAttribute.Fonts) cover.UnionWith(FontFile.ReadCodepoints(Path.Combine(fontDir, f)));
+        foreach (var f in new[] { GameFonts.Latin, GameFonts.SC, GameFonts.TC, GameFonts.JP })
+            cover.UnionWith(FontFile.ReadCodepoints(Path.Combine(resources, f)));
 
         using var stage = new StageHost(systemLanguage: device);
         Assert.Equal(language, PlayerPrefsSystem.NowLanguage);

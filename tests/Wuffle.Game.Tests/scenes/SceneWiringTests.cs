@@ -12,7 +12,8 @@ namespace Wuffle.Game.Tests.Scenes;
 /// </summary>
 public class SceneWiringTests
 {
-    // Members the stage may leave empty, named by the class that declares them.
+    // Members the stage may leave empty, named by the class that declares them or the one
+    // that carries them.
     private static readonly HashSet<string> MayStayEmpty =
     [
         // The gold shine is an extra of the second stage's gate; the track does without it.
@@ -20,6 +21,10 @@ public class SceneWiringTests
         // Tips have no back panel animation, and the plain panels draw none; a dialog that
         // plays one is shown by its own tests.
         "PopupBase.ArmaturePopupBack",
+        // The cross-promotion covers the screen with its own backdrop instead of dimming it.
+        "TipsTavroAds.ImageBlock",
+        // Every language but simplified Chinese names the new dog in the default chain.
+        "TipsNewDoge.FontOther",
     ];
 
     [Theory]
@@ -44,10 +49,13 @@ public class SceneWiringTests
             foreach (var c in components)
             {
                 if (c.GetType().Assembly != typeof(SceneIndex).Assembly || !checkedComponents.Add(c)) continue;
-                foreach (var (key, value) in Wired(c))
+                foreach (var (key, member, value) in Wired(c))
                 {
+                    var onType = $"{c.GetType().Name}.{member}";
                     seen.Add(key);
-                    if (!IsFilled(value) && !MayStayEmpty.Contains(key)) empty.Add(key);
+                    seen.Add(onType);
+                    if (!IsFilled(value) && !MayStayEmpty.Contains(key) && !MayStayEmpty.Contains(onType))
+                        empty.Add(key == onType ? key : $"{key} of {c.GetType().Name}");
                     if (value is ObjectTemplate t && built.Add(t)) pending.Add(t);
                 }
             }
@@ -69,18 +77,18 @@ public class SceneWiringTests
     private static bool IsList(Type t) => t.IsArray || (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>));
 
     /// <summary>Public fields and settable properties holding scene objects, plus the lists the scene fills.</summary>
-    private static IEnumerable<(string Key, object? Value)> Wired(Component c)
+    private static IEnumerable<(string Key, string Member, object? Value)> Wired(Component c)
     {
         const BindingFlags flags = BindingFlags.Public | BindingFlags.Instance | BindingFlags.DeclaredOnly;
         var game = c.GetType().Assembly;
         for (var t = c.GetType(); t != null && t.Assembly == game; t = t.BaseType)
         {
             foreach (var f in t.GetFields(flags))
-                if (IsWiredType(f.FieldType)) yield return ($"{t.Name}.{f.Name}", f.GetValue(c));
+                if (IsWiredType(f.FieldType)) yield return ($"{t.Name}.{f.Name}", f.Name, f.GetValue(c));
             foreach (var p in t.GetProperties(flags))
             {
                 if (p.GetIndexParameters().Length > 0 || !IsWiredType(p.PropertyType)) continue;
-                if (p.SetMethod is { IsPublic: true } || IsList(p.PropertyType)) yield return ($"{t.Name}.{p.Name}", p.GetValue(c));
+                if (p.SetMethod is { IsPublic: true } || IsList(p.PropertyType)) yield return ($"{t.Name}.{p.Name}", p.Name, p.GetValue(c));
             }
         }
     }

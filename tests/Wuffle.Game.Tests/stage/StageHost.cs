@@ -16,11 +16,12 @@ namespace Wuffle.Game.Tests.Stage;
 /// </summary>
 internal sealed class StageHost : IDisposable
 {
-    public StageHost(Action<StageData>? arrange = null, string? saveText = null, bool waitForBlocker = true, int stageIndex = SceneIndex.Stage1, bool newGame = false,
-        string? systemLanguage = null)
+    public StageHost(Action<StageData>? arrange = null, string? saveText = null, bool waitForBlocker = true, int stageIndex = SceneIndex.Stage1,
+        Action<GameEngine>? services = null, Wuffle.Game.Framework.GameOptions? options = null, bool newGame = false, string? systemLanguage = null)
     {
-        Game = new GameTestHost();
+        Game = new GameTestHost(game: options);
         if (systemLanguage != null) Game.Host.Platform.SystemLanguage = systemLanguage;
+        services?.Invoke(Game.Engine);
         // A new game plays the shipped catalogue from an empty data folder (or from the given save).
         if (!newGame) TableStation.Put(TestCatalogue.Doges());
         if (saveText != null) Engine.Prefs.SetString("SaveDataString", saveText);

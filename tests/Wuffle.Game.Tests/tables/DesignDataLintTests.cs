@@ -143,14 +143,15 @@ public class DesignDataLintTests
         NoProblems("Text keys used but absent from the text table", missing);
     }
 
-    [FactWhenFontsShipped]
+    [Fact]
     public void Every_character_of_every_text_is_drawn_by_our_fonts()
     {
         using var game = new GameTestHost(boot: false);
         var texts = Shipped<LocalizationTable>();
-        var fonts = Path.Combine(AppContext.BaseDirectory, "Resources", "Fonts");
+        var resources = Path.Combine(AppContext.BaseDirectory, "Resources");
         var cover = new HashSet<int>();
-        foreach (var f in FactWhenFontsShippedAttribute.Fonts) cover.UnionWith(FontFile.ReadCodepoints(Path.Combine(fonts, f)));
+        foreach (var f in new[] { GameFonts.Latin, GameFonts.SC, GameFonts.TC, GameFonts.JP })
+            cover.UnionWith(FontFile.ReadCodepoints(Path.Combine(resources, f)));
         var problems = new List<string>();
         foreach (var key in texts.ListID)
             foreach (var (language, text) in Columns(texts, key))
@@ -205,18 +206,5 @@ public class DesignDataLintTests
         game.StepFrames(2);
         Collect();
         return found;
-    }
-}
-
-/// <summary>A fact that is skipped, saying why, while the game ships without its fonts.</summary>
-public sealed class FactWhenFontsShippedAttribute : FactAttribute
-{
-    public static readonly string[] Fonts = { "Latin.ttf", "CJK_SC.otf", "CJK_TC.otf", "CJK_JP.otf" };
-
-    public FactWhenFontsShippedAttribute()
-    {
-        var dir = Path.Combine(AppContext.BaseDirectory, "Resources", "Fonts");
-        var missing = Fonts.Where(f => !File.Exists(Path.Combine(dir, f))).ToArray();
-        if (missing.Length > 0) Skip = $"The fonts are not shipped yet ({string.Join(", ", missing)} missing from {dir}), so no text can be checked against them.";
     }
 }

@@ -3,6 +3,7 @@ using Wuffle.Game.Save;
 using Wuffle.Game.Tests.Stage;
 using Wuffle.Game.Tutorial;
 using Wuffle.Game.UI;
+using static Wuffle.Game.Tests.Tutorial.TutorialPlayer;
 
 namespace Wuffle.Game.Tests.Tutorial;
 
@@ -109,26 +110,105 @@ public class TutorialPlayTests
         Assert.Null(stage.Dog(1));
         Assert.NotNull(stage.Dog(3));
         var before = DogCount(stage);
-        stage.Step(60f);
-        Assert.True(DogCount(stage) > before);
+        // Each 15 to 25 s either a box arrives or the rabbit runs.
+        StepUntil(stage, () => DogCount(stage) > before, 120f);
     }
 
-    private static readonly Vector3 OnTrack = new(4.6f, -1f, 0);
+    // ---- Restarts ----
+
+    public static TheoryData<int, bool> RestartPoints()
+    {
+        var data = new TheoryData<int, bool>();
+        for (var step = 0; step <= 9; step++)
+        {
+            data.Add(step, true);
+            data.Add(step, false);
+        }
+        return data;
+    }
+
+    /// <summary>
+    /// Quits at the moment the step begins, either after the game saved everything (as the
+    /// periodic save does) or with only what was saved at once (a crash), and plays on.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(RestartPoints))]
+    public void A_restart_at_any_guided_step_resumes_and_plays_to_the_end(int step, bool savedEverything)
+    {
+        string save;
+        using (var first = new StageHost(newGame: true))
+        {
+            // Step 6 only lasts inside one call; a save can hold it only if it was damaged.
+            PlayUntil(first, step == 6 ? eToturialStep.s8_BoxClick : (eToturialStep)step);
+            if (savedEverything) GameSystem.Instance.ClosePauseSave();
+            save = first.SaveText!;
+        }
+        if (step == 6)
+        {
+            var tree = SaveJson.Deserialize(save)!;
+            tree.NoobStep = eToturialStep.s7_NewBox;
+            save = SaveJson.Serialize(tree);
+        }
+        using var again = new StageHost(saveText: save, newGame: true);
+        // Without the last periodic save the game may resume one step earlier; the lost box is
+        // handed out again; a runner restored below the finish line earns its lap at once.
+        var resumed = (int)again.Data.CurrStep;
+        if (step == 6) Assert.Equal(eToturialStep.s8_BoxClick, again.Data.CurrStep);
+        else Assert.InRange(resumed, savedEverything ? step : step - 1, step == 4 ? step + 1 : step);
+        PlayUntil(again, eToturialStep.s12_OpenShop);
+        Assert.True(again.UI.ButtonAlbum!.activeSelf);
+    }
+
+    // ---- Saves whose board does not fit the step ----
+
+    internal static string SaveAt(eToturialStep step, params (int Slot, DogePlaceState Dog)[] dogs)
+    {
+        var stage = new StageData();
+        // Empty slots name no dog, which is also the best dog of a stage that has none yet.
+        for (var i = 0; i < PlayerDataSystem.DogePlaceCount; i++) stage.DogePlaceStates.Add(new DogePlaceState { ID = "" });
+        foreach (var (slot, dog) in dogs)
+        {
+            stage.DogePlaceStates[slot] = dog;
+            // A save whose best dog is off the board is not taken as sound.
+            if (string.CompareOrdinal(dog.ID, stage.MaxDogeID) > 0) stage.MaxDogeID = dog.ID!;
+        }
+        var tree = new PlayerData { NoobStep = step };
+        tree.StageDatas.Add(stage);
+        return SaveJson.Serialize(tree);
+    }
+
+    internal static DogePlaceState Dog(string id, bool boxed = false) => new() { ID = id, IsBoxing = boxed };
+
+    public static TheoryData<string, string, string> BadBoards => new()
+    {
+        { "no dogs at the first fuse", SaveAt(eToturialStep.s3_Fuse), "the step needs two equal dogs" },
+        { "no runner while waiting for the lap", SaveAt(eToturialStep.s5_WaitToGetMoney, (1, Dog("Doge_02"))), "s5_WaitToGetMoney passed" },
+        { "no runner to call back", SaveAt(eToturialStep.s6_RecallDog, (1, Dog("Doge_02"))), "s6_RecallDog passed" },
+        { "a full board for the tutorial box", SaveAt(eToturialStep.s7_NewBox, (0, Dog("Doge_01")), (1, Dog("Doge_02")), (2, Dog("Doge_03")), (3, Dog("Doge_04"))), "no room for the tutorial box" },
+        { "no box to open", SaveAt(eToturialStep.s8_BoxClick, (1, Dog("Doge_02"))), "box was not saved" },
+        { "dogs that cannot fuse at the second fuse", SaveAt(eToturialStep.s9_Fuse, (0, Dog("Doge_01")), (1, Dog("Doge_02"))), "two equal dogs" },
+        { "no dog left for the track", SaveAt(eToturialStep.s10_DragDogToRace), "no dog is left" },
+        { "the second dog bought before the first", SaveAt(eToturialStep.s2_Buy_2ndDog), "first bought dog is missing" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadBoards))]
+    public void A_save_whose_board_does_not_fit_its_step_is_mended_and_logged(string why, string save, string logged)
+    {
+        using var stage = new StageHost(saveText: save, newGame: true);
+        Assert.True(stage.Host.Log.Lines.Any(l => l.Contains("Tutorial mend:") && l.Contains(logged)), why);
+        Assert.InRange((int)stage.Data.CurrStep, 0, 15);
+        PlayUntil(stage, eToturialStep.s12_OpenShop);
+    }
+    [Theory]
+    [InlineData(99, eToturialStep.Finish_All)]
+    [InlineData(-3, eToturialStep.s1_Buy_1stDog)]
+    public void A_step_number_outside_the_steps_reads_as_the_nearest_step(int stored, eToturialStep reads)
+    {
+        using var stage = new StageHost(saveText: SaveAt((eToturialStep)stored, (0, Dog("Doge_01"))), newGame: true);
+        Assert.True(stage.Host.Log.Contains($"CurrStep({reads})"));
+        PlayUntil(stage, eToturialStep.s12_OpenShop);
+    }
 
     private static int DogCount(StageHost stage) => stage.Board.DogePlaces.Count(p => p.Doge != null);
-
-    private static void CloseDialogs(StageHost stage)
-    {
-        for (var i = 0; i < 5 && stage.UI.HavePopupOrTipsShow(); i++)
-        {
-            stage.PressKey(Key.Escape);
-            stage.Step(0.3f);
-        }
-    }
-
-    private static void StepUntil(StageHost stage, Func<bool> done, float maxSeconds)
-    {
-        for (var t = 0f; t < maxSeconds && !done(); t += 0.1f) stage.Step(0.1f);
-        Assert.True(done(), $"not reached within {maxSeconds} s");
-    }
 }

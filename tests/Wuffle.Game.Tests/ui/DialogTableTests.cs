@@ -1,4 +1,5 @@
 using Wuffle.Game.Scenes;
+using Wuffle.Game.Services;
 using Wuffle.Game.Tests.Stage;
 using Wuffle.Game.UI;
 
@@ -57,9 +58,9 @@ public class DialogTableTests
             var first = Open(BackKeyOrder[i]);
             var second = Open(BackKeyOrder[i + 1]);
             station.DoPopupOrTipsEscapeDo();
-            Assert.False(first.IsOpen, $"{first.GetType().Name} should take the back key before {second.GetType().Name}");
-            Assert.True(second.IsOpen);
-            second.Close();
+            Assert.False(IsOpen(first), $"{first.GetType().Name} should take the back key before {second.GetType().Name}");
+            Assert.True(IsOpen(second));
+            second.Hide();
         }
 
         foreach (var row in Rows())
@@ -67,7 +68,7 @@ public class DialogTableTests
             var dialog = Open(row.Type);
             Assert.Equal(BackKeyOrder.Contains(row.Type), station.IsOpen());
             Assert.Equal(Tips.Contains(row.Type), station.HaveTipsShow());
-            dialog.Close();
+            dialog.Hide();
         }
         Assert.False(station.IsOpen());
     }
@@ -79,13 +80,16 @@ public class DialogTableTests
         var offers = Rows().Where(r => !BackKeyOrder.Contains(r.Type)).Select(r => Open(r.Type)).ToList();
         UIStation.Instance.DoPopupOrTipsEscapeDo();
         Assert.True(UIStation.Canvas<PopupQuit>()!.IsOpen);
-        Assert.All(offers, o => Assert.True(o.IsOpen));
+        Assert.All(offers, o => Assert.True(IsOpen(o)));
     }
 
-    private static PopupBase CanvasOf(Type type) =>
-        (PopupBase)typeof(UIStation).GetMethod(nameof(UIStation.Canvas))!.MakeGenericMethod(type).Invoke(null, null)!;
+    // Not every dialog is a popup: the speed-up banner has neither a block nor a close button.
+    private static bool IsOpen(GUIBase dialog) => ((IDialog)dialog).IsOpen;
 
-    private static PopupBase Open(Type type)
+    private static GUIBase CanvasOf(Type type) =>
+        (GUIBase)typeof(UIStation).GetMethod(nameof(UIStation.Canvas))!.MakeGenericMethod(type).Invoke(null, null)!;
+
+    private static GUIBase Open(Type type)
     {
         var dialog = CanvasOf(type);
         dialog.Show();

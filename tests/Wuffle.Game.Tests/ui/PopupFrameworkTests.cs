@@ -1,3 +1,4 @@
+using Wuffle.Game.Services;
 using Wuffle.Game.Tests.Stage;
 using Wuffle.Game.UI;
 using static Wuffle.Game.Tests.Stage.StageHost;

@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using Wuffle.Engine.Rendering;
 
-namespace Wuffle.Desktop.Tests;
+namespace Wuffle.Engine.Tests.Rendering;
 
 public class FontFileTests
 {
@@ -122,31 +122,75 @@ public class FontFileTests
         Assert.Throws<InvalidDataException>(() => FontFile.Parse(bytes));
     }
 
-    public static TheoryData<string, string, string> RealFonts => new()
+    // The fonts the game ships, copied next to the tests: every printable ASCII character in
+    // the Latin face, and the CJK faces cover the basic ideograph and their own script.
+    public static TheoryData<string, string, string> ShippedFonts => new()
     {
-        // What the game draws with, once it ships: every printable ASCII character in the
-        // Latin face, and the CJK faces cover the basic ideograph and their own script.
-        { "Resources/Fonts/Latin.ttf", " !09AZaz~", "一" },
-        { "Resources/Fonts/CJK_SC.otf", "一中国", "" },
-        { "Resources/Fonts/CJK_TC.otf", "一中國", "" },
-        { "Resources/Fonts/CJK_JP.otf", "一あア", "" },
-        { "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf", "Aé€Ωж", "一あ" },
-        { "/usr/share/fonts/truetype/droid/DroidSansFallbackFull.ttf", "一中あア", "" },
-        { "/usr/share/fonts/opentype/urw-base35/NimbusSans-Regular.otf", "AZaz", "一" },
-        { "/usr/share/fonts/opentype/noto/NotoSansCJK-Regular.ttc", "A一中あ", "" },
+        { "Fonts/Latin.ttf", " !09AZaz~", "一" },
+        { "Fonts/CJK_SC.otf", "一中国", "" },
+        { "Fonts/CJK_TC.otf", "一中國", "" },
+        { "Fonts/CJK_JP.otf", "一あア", "" },
     };
 
-    [SkippableTheory]
-    [MemberData(nameof(RealFonts))]
-    public void Reads_real_font_files(string path, string present, string absent)
+    [Theory]
+    [MemberData(nameof(ShippedFonts))]
+    public void Reads_the_shipped_font_files(string path, string present, string absent)
     {
-        var full = Path.IsPathRooted(path) ? path : Path.Combine(AppContext.BaseDirectory, path);
-        Skip.IfNot(File.Exists(full), $"{full} is not on this machine.");
+        var full = Path.Combine(AppContext.BaseDirectory, path);
         var font = FontFile.Read(full);
         foreach (var cp in Codepoints(present)) Assert.True(font.Has(cp), $"U+{cp:X4} should be in {path}");
         foreach (var cp in Codepoints(absent)) Assert.False(font.Has(cp), $"U+{cp:X4} should not be in {path}");
         Assert.True(font.UnitsPerEm >= 16 && font.Ascender > 0 && font.Descender <= 0);
         Assert.Equal(font.Has('A'), FontFile.Has(full, 'A'));
+    }
+
+    [Fact]
+    public void Reads_a_collection_as_its_first_face()
+    {
+        var latin = File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "Fonts/Latin.ttf"));
+        var cjk = File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "Fonts/CJK_JP.otf"));
+        var path = Path.Combine(Path.GetTempPath(), $"wuffle-collection-{Guid.NewGuid():N}.ttc");
+        try
+        {
+            File.WriteAllBytes(path, Collection(latin, cjk));
+            var font = FontFile.Read(path);
+            Assert.Equal(FontFile.Parse(latin).Codepoints.Order(), font.Codepoints.Order());
+            Assert.False(font.Has('一'), "the second face's characters are not the collection's");
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    /// <summary>
+    /// A font collection of whole faces: the "ttcf" header with one offset per face, then the
+    /// faces, each table record moved by where its face now starts.
+    /// </summary>
+    private static byte[] Collection(params byte[][] faces)
+    {
+        var w = new BigEndian();
+        w.Bytes("ttcf"u8.ToArray()).U32(0x00010000).U32((uint)faces.Length);
+        var at = 12 + 4 * faces.Length;
+        foreach (var face in faces)
+        {
+            w.U32((uint)at);
+            at += face.Length;
+        }
+        at = 12 + 4 * faces.Length;
+        foreach (var face in faces)
+        {
+            var moved = (byte[])face.Clone();
+            int tables = BinaryPrimitives.ReadUInt16BigEndian(moved.AsSpan(4));
+            for (var i = 0; i < tables; i++)
+            {
+                var offset = moved.AsSpan(12 + 16 * i + 8, 4);
+                BinaryPrimitives.WriteUInt32BigEndian(offset, BinaryPrimitives.ReadUInt32BigEndian(offset) + (uint)at);
+            }
+            w.Bytes(moved);
+            at += face.Length;
+        }
+        return w.ToArray();
     }
 
     private static IEnumerable<int> Codepoints(string s)

@@ -1,0 +1,22 @@
+namespace Wuffle.Game.Services;
+
+/// <summary>One loaded rewarded video of the network.</summary>
+public interface IRewardedVideo
+{
+    /// <summary>What the network said about the load (for the log).</summary>
+    string ResponseInfo { get; }
+
+    /// <summary>The video covers the screen.</summary>
+    event Action? FullScreenOpened;
+
+    /// <summary>The video is gone from the screen, watched to the end or not.</summary>
+    event Action? FullScreenClosed;
+
+    bool CanShowAd();
+
+    /// <summary>Plays the video; <paramref name="onRewarded"/> runs only when it was watched long enough.</summary>
+    void Show(Action<VideoReward> onRewarded);
+
+    /// <summary>Lets the video go; a destroyed video reports nothing more.</summary>
+    void Destroy();
+}

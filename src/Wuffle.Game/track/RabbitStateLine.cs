@@ -1,0 +1,31 @@
+namespace Wuffle.Game.Track;
+
+/// <summary>A straight: run to the target at the rabbit's speed, landing on it exactly.</summary>
+public abstract class RabbitStateLine : IRabbitState
+{
+    public Vector3 Target;
+
+    private readonly RabbitStateNow next;
+    private readonly Quaternion heading;
+
+    protected RabbitStateLine(Rabbit rabbit, RabbitStateNow now, Vector3 target, float headingDegrees, RabbitStateNow next) : base(rabbit, now)
+    {
+        Target = target;
+        heading = Mathf.Euler(0, 0, headingDegrees);
+        this.next = next;
+    }
+
+    public override void StateUpdate()
+    {
+        var p = Body.position;
+        if (Vector3.DistanceSquared(p, Target) < 1e-10f)
+        {
+            Rabbit.SetState(next);
+            return;
+        }
+        var step = Rabbit.Speed * Dt;
+        var to = Target - p;
+        var d = to.Length();
+        Body.SetPositionAndRotation(d <= step ? Target : p + to / d * step, heading);
+    }
+}

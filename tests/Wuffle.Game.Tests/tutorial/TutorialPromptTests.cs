@@ -1,0 +1,104 @@
+using Wuffle.Game.Economy;
+using Wuffle.Game.Save;
+using Wuffle.Game.Scenes;
+using Wuffle.Game.Tests.Stage;
+using Wuffle.Game.Tutorial;
+using Wuffle.Game.UI;
+
+namespace Wuffle.Game.Tests.Tutorial;
+
+/// <summary>The prompts that come after the guided steps, at the stage's best-dog levels.</summary>
+public class TutorialPromptTests
+{
+    private static TutorialSystem Tutorial => GameSystem.Tutorial;
+
+    private static StageHost At(eToturialStep step, params string[] dogs) => new(saveText: TutorialPlayTests.SaveAt(step,
+        dogs.Select((id, i) => (i, new DogePlaceState { ID = id })).ToArray()), newGame: true);
+
+    [Fact]
+    public void At_the_sixth_dog_the_shop_button_appears_with_the_finger_on_it()
+    {
+        using var stage = At(eToturialStep.s12_OpenShop, "Doge_06");
+        Assert.True(stage.UI.ButtonShop!.activeSelf);
+        stage.Step(0.5f);
+        Assert.True(Tutorial.IsFingerVisible);
+        Assert.InRange(Vector3.Distance(stage.UI.FingerOnButtonShopPos, Tutorial.FingerPos), 0f, 0.01f);
+
+        stage.TapUI(stage.UI.ButtonShop!);
+        Assert.Equal(eToturialStep.s13_RatePopup, stage.Data.CurrStep);
+        Assert.False(Tutorial.IsFingerShown);
+    }
+
+    [Fact]
+    public void Before_the_sixth_dog_the_shop_button_stays_hidden()
+    {
+        using var stage = At(eToturialStep.s12_OpenShop, "Doge_05");
+        Assert.False(stage.UI.ButtonShop!.activeSelf);
+        Assert.True(stage.UI.ButtonSpeedUp!.transform.parent!.gameObject.activeSelf);
+        Assert.False(stage.UI.ButtonSwitchStage!.activeSelf);
+    }
+
+    [Fact]
+    public void At_the_seventh_dog_the_rate_popup_waits_for_the_new_dog_and_level_up_tips()
+    {
+        using var stage = At(eToturialStep.s12_OpenShop, "Doge_06", "Doge_06");
+        TutorialPlayer.CloseDialogs(stage);
+        stage.DragSlot(0, 1);
+        stage.Step(1f);
+        var newDoge = UIStation.Canvas<TipsNewDoge>()!;
+        var levelUp = UIStation.Canvas<TipsLevelUp>()!;
+        Assert.True(newDoge.IsOpen);
+        levelUp.Show(2, 0);
+        // The new-dog tip asks for this check once it has closed; here it comes while both tips are open.
+        Tutorial.ChecNewDogeTutorial();
+        Assert.Equal(eToturialStep.s13_RatePopup, stage.Data.CurrStep);
+        var rate = UIStation.Canvas<PopupRate>()!;
+        stage.Step(1f);
+        Assert.False(rate.IsOpen);
+        newDoge.ClickClose();
+        stage.Step(1f);
+        Assert.False(rate.IsOpen);
+        levelUp.ClickClose();
+        stage.Step(0.5f);
+        Assert.True(rate.IsOpen);
+
+        rate.ClickClose();
+        stage.Step(0.5f);
+        Assert.Equal(eToturialStep.s14_OpenStage2, stage.Data.CurrStep);
+    }
+
+    [Fact]
+    public void At_the_thirteenth_dog_the_new_stage_tip_and_the_switch_button_come_and_the_finger_waits_for_the_tip()
+    {
+        using var stage = At(eToturialStep.s14_OpenStage2, "Doge_13");
+        stage.Step(0.6f);
+        var tip = UIStation.Canvas<TipsNewStage>()!;
+        Assert.True(tip.IsOpen);
+        Assert.True(stage.UI.ButtonSwitchStage!.activeSelf);
+        Assert.True(Tutorial.IsFingerShown);
+        Assert.False(Tutorial.IsFingerVisible);
+        Assert.InRange(Vector3.Distance(stage.UI.FingerOnButtonSwitchPos, Tutorial.FingerPos), 0f, 0.01f);
+
+        TutorialPlayer.CloseDialogs(stage);
+        Assert.True(Tutorial.IsFingerVisible);
+        stage.TapUI(stage.UI.ButtonSwitchStage!);
+        Assert.Equal(eToturialStep.s15_OpenCrossAd, stage.Data.CurrStep);
+        stage.Game.StepUntilScene(SceneIndex.Stage2);
+    }
+
+    [Fact]
+    public void Above_the_thirteenth_dog_the_last_step_passes_without_an_analytics_event_and_for_good()
+    {
+        using var stage = At(eToturialStep.s15_OpenCrossAd, "Doge_14");
+        Assert.Equal(eToturialStep.Finish_All, stage.Data.CurrStep);
+        Assert.True(stage.Host.Log.Contains("ShowTutorial(s14_OpenStage2, <0, 0, 0>, False"));
+        var events = stage.Host.Data.ReadText("analytics.jsonl") ?? "";
+        Assert.DoesNotContain("FinishStep_s15_OpenCrossAd", events);
+        Assert.True(stage.UI.ButtonSwitchStage!.activeSelf);
+        Assert.False(stage.UI.ButtonCrossAd!.activeSelf);
+
+        Tutorial.FinishStep(eToturialStep.Finish_All);
+        Tutorial.ChecNewDogeTutorial();
+        Assert.Equal(eToturialStep.Finish_All, stage.Data.CurrStep);
+    }
+}
