@@ -4,12 +4,27 @@ namespace Wuffle.Game.Board;
 // faint image together with its recall bubble while its runner laps.
 public sealed partial class Doge
 {
-    /// <summary>Fits the touch area to what is drawn now; called whenever the picture changes.</summary>
+    private Rect? templateArea;
+
+    /// <summary>
+    /// Fits the touch area to what is drawn now; called whenever the picture changes. The
+    /// template's area stays the least of it, so a press where the tutorial's finger points,
+    /// just beside a small dog, still takes the dog.
+    /// </summary>
     public void FitTouchArea()
     {
         if (BoxCollider2DThis == null) return;
-        var have = false;
-        var box = default(Rect);
+        if (templateArea == null)
+        {
+            var o = BoxCollider2DThis.offset;
+            var z = BoxCollider2DThis.size;
+            templateArea = new Rect(o.X - z.X / 2, o.Y - z.Y / 2, z.X, z.Y);
+        }
+        var t = templateArea.Value;
+        var w0 = transform.TransformPoint(new Vector3(t.xMin, t.yMin, 0));
+        var w1 = transform.TransformPoint(new Vector3(t.xMax, t.yMax, 0));
+        var box = Rect.MinMaxRect(MathF.Min(w0.X, w1.X), MathF.Min(w0.Y, w1.Y), MathF.Max(w0.X, w1.X), MathF.Max(w0.Y, w1.Y));
+        var have = true;
         if (IsBoxing && TransformBox != null)
         {
             have = PictureBounds(TransformBox, BoxAnimateLocalPos, ref box, have);
@@ -25,7 +40,6 @@ public sealed partial class Doge
         {
             have = PictureBounds(TransformDogeAnimate, DogeAnimateLocalPos, ref box, have);
         }
-        if (!have) return;
         var a = transform.InverseTransformPoint(new Vector3(box.xMin, box.yMin, 0));
         var b = transform.InverseTransformPoint(new Vector3(box.xMax, box.yMax, 0));
         BoxCollider2DThis.offset = new Vector2((a.X + b.X) / 2, (a.Y + b.Y) / 2);

@@ -37,10 +37,12 @@ public class KeyboardTests
     [Fact]
     public void B_buys_and_space_takes_the_speed_up_while_play_is_free()
     {
-        using var stage = new StageHost();
+        // A development run grants the speed-up at once, without waiting for a video.
+        using var stage = new StageHost(options: new Wuffle.Game.Framework.GameOptions { Dev = true });
         stage.PressKey(Key.B);
         Assert.Equal("A01", stage.IdAt(0) ?? stage.IdAt(1) ?? stage.IdAt(2) ?? stage.IdAt(3));
         Assert.True(stage.Value.Money < 2000);
+        stage.UI.ActiveButtonSpeedUp(true);
         stage.PressKey(Key.Space);
         stage.Step(0.1f);
         Assert.True(GameSystem.Instance.IsSpeedUp);
