@@ -33,6 +33,12 @@ public sealed class InputSystem
 
     public bool pointerHeld { get; private set; }
 
+    /// <summary>The interface element a click would press, while the mouse rests over it unpressed.</summary>
+    public GameObject? hoverButton { get; private set; }
+
+    /// <summary>What the pointer should look like: over something to click or drag, or dragging.</summary>
+    public PointerCursor cursor { get; private set; }
+
     public void SetSource(IInputSource? source) => _source = source;
 
     /// <summary>Whether the key went down this frame.</summary>
@@ -74,7 +80,42 @@ public sealed class InputSystem
         else if (down && _wasDown) Hold(pos);
         else if (!down && _wasDown) Release(pos);
         _wasDown = down;
+        TrackHover(pos, frame.PointerInside);
         for (var i = 0; i < _keyPresses.Count; i++) PressShortcut(_keyPresses[i]);
+    }
+
+    private void TrackHover(Vector2 pos, bool inside)
+    {
+        hoverButton = null;
+        if (!inside)
+        {
+            cursor = PointerCursor.Default;
+            return;
+        }
+        if (_wasDown)
+        {
+            cursor = _data.dragging && _dragTarget != null ? PointerCursor.Grab : _downTarget != null || _clickTarget != null ? PointerCursor.Hand : PointerCursor.Default;
+            return;
+        }
+        var ui = RaycastUI(pos, out _);
+        if (ui != null)
+        {
+            var button = Find<IPointerClickHandler>(ui) ?? Find<IPointerDownHandler>(ui);
+            var b = button?.GetComponent<Button>();
+            if (button != null && (b == null || b.IsInteractable()))
+            {
+                hoverButton = button;
+                cursor = PointerCursor.Hand;
+            }
+            else
+            {
+                cursor = PointerCursor.Default;
+            }
+            return;
+        }
+        var world = Raycast(pos, out _);
+        cursor = world != null && (Find<IPointerDownHandler>(world) != null || Find<IPointerClickHandler>(world) != null || Find<IBeginDragHandler>(world) != null)
+            ? PointerCursor.Hand : PointerCursor.Default;
     }
 
     // A key stands for a button and presses it only when a click on the button would reach it
