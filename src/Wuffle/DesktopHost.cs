@@ -44,8 +44,6 @@ internal sealed class DesktopHost
         var resources = new ResourceStore(Path.Combine(AppContext.BaseDirectory, "Resources"));
         // The art manifest is read while the window opens; neither needs the other.
         var artRead = Task.Run(() => Wuffle.Game.Art.ArtLibrary.Load(resources, _log));
-        using var window = DesktopWindow.Open(_log, _options.WindowWidth, _options.WindowHeight, _options.Fullscreen);
-        if (window == null) return 1;
 
         var dataDir = _options.DataDir ?? DataFolder.DefaultRoot();
         var data = new DataFolder(dataDir);
@@ -53,7 +51,8 @@ internal sealed class DesktopHost
         var seed = _options.Seed ?? ClockSeed();
         using var prefs = new FilePreferenceStore(data.Root, _log, clock);
         var placement = new WindowPlacement(_log);
-        placement.Apply(prefs, _options);
+        using var window = placement.Open(prefs, _options);
+        if (window == null) return 1;
         using var audio = new RaylibAudio(_log);
         var seedText = new Lazy<IReadOnlySet<int>>(() => FontSeed.Of(resources.Root));
         using var fonts = new RaylibFonts(_log, () => seedText.Value);

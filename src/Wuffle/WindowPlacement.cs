@@ -81,33 +81,41 @@ internal sealed class WindowPlacement
         return list;
     }
 
-    /// <summary>Places the freshly opened window; a size or full screen given on the command line wins.</summary>
-    public void Apply(IPreferenceStore prefs, DesktopOptions options)
+    /// <summary>
+    /// Opens the window where it belongs; a size or full screen given on the command line wins.
+    /// The window opens at its final size: resizing a window the manager has not placed yet
+    /// leaves the library reading the mouse against the old height. So a first run, which only
+    /// learns the monitor's size from an open window, opens once more when the guess was wrong.
+    /// </summary>
+    public DesktopWindow? Open(IPreferenceStore prefs, DesktopOptions options)
     {
-        var monitors = Monitors();
-        if (monitors.Count == 0) return;
         var saved = Parse(prefs.GetString(PrefKey, ""));
+        var size = options.WindowSizeGiven || saved == null ? (options.WindowWidth, options.WindowHeight) : (saved.Value.Box.Width, saved.Value.Box.Height);
+        var window = DesktopWindow.Open(_log, size.Item1, size.Item2, options.Fullscreen);
+        if (window == null) return null;
+        var monitors = Monitors();
+        if (monitors.Count == 0) return window;
         var current = monitors[Math.Clamp(Raylib.GetCurrentMonitor(), 0, monitors.Count - 1)];
         ScreenBox box;
         if (options.WindowSizeGiven)
-        {
-            box = new ScreenBox(current.X + (current.Width - options.WindowWidth) / 2, current.Y + (current.Height - options.WindowHeight) / 2,
-                options.WindowWidth, options.WindowHeight);
-        }
+            box = new ScreenBox(current.X + (current.Width - size.Item1) / 2, current.Y + (current.Height - size.Item2) / 2, size.Item1, size.Item2);
         else if (saved is { } s && OnSomeMonitor(s.Box, monitors))
-        {
             box = s.Box;
-        }
         else
-        {
             box = FirstWindow(current);
+        if (box.Width != size.Item1 || box.Height != size.Item2)
+        {
+            window.Dispose();
+            window = DesktopWindow.Open(_log, box.Width, box.Height, options.Fullscreen);
+            if (window == null) return null;
         }
-        Raylib.SetWindowSize(box.Width, box.Height);
         Raylib.SetWindowPosition(box.X, box.Y);
         _windowed = box;
         var fullscreen = options.Fullscreen || (!options.WindowSizeGiven && saved is { Fullscreen: true } f && OnSomeMonitor(f.Box, monitors));
         if (fullscreen && !IsFullscreen) Raylib.ToggleBorderlessWindowed();
+        window.Refresh();
         _log.Info(string.Create(CultureInfo.InvariantCulture, $"Window {box.Width}x{box.Height} at {box.X},{box.Y}{(fullscreen ? ", full screen" : "")}."));
+        return window;
     }
 
     public static bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);

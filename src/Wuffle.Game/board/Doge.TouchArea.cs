@@ -1,7 +1,8 @@
 namespace Wuffle.Game.Board;
 
 // The piece's touch area follows its picture: the box while boxed, the figure while idle, the
-// faint image together with its recall bubble while its runner laps.
+// faint image together with its recall bubble while its runner laps. Worked out in the piece's
+// own space, so a piece still popping in from scale 0 gets its area all the same.
 public sealed partial class Doge
 {
     private Rect? templateArea;
@@ -20,75 +21,75 @@ public sealed partial class Doge
             var z = BoxCollider2DThis.size;
             templateArea = new Rect(o.X - z.X / 2, o.Y - z.Y / 2, z.X, z.Y);
         }
-        var t = templateArea.Value;
-        var w0 = transform.TransformPoint(new Vector3(t.xMin, t.yMin, 0));
-        var w1 = transform.TransformPoint(new Vector3(t.xMax, t.yMax, 0));
-        var box = Rect.MinMaxRect(MathF.Min(w0.X, w1.X), MathF.Min(w0.Y, w1.Y), MathF.Max(w0.X, w1.X), MathF.Max(w0.Y, w1.Y));
-        var have = true;
+        var box = templateArea.Value;
         if (IsBoxing && TransformBox != null)
         {
-            have = PictureBounds(TransformBox, BoxAnimateLocalPos, ref box, have);
+            PictureBounds(TransformBox, BoxAnimateLocalPos, ref box, hidden: false);
         }
         else if (IsOnRace)
         {
             // The faint image shows the figure's picture; without one the figure's outline stands in.
-            if (SpriteRendererStay?.sprite != null) have = SpriteBounds(SpriteRendererStay, ref box, have);
-            else if (TransformDogeAnimate != null) have = PictureBounds(TransformDogeAnimate, DogeAnimateLocalPos, ref box, have, hidden: true);
-            if (transform.parent?.GetComponent<DogePlace>()?.SpriteRendererBackTips is { } bubble) have = SpriteBounds(bubble, ref box, have);
+            if (SpriteRendererStay?.sprite != null) SpriteBounds(SpriteRendererStay, ToPiece(SpriteRendererStay.transform), ref box);
+            else if (TransformDogeAnimate != null) PictureBounds(TransformDogeAnimate, DogeAnimateLocalPos, ref box, hidden: true);
+            // The bubble belongs to the slot, which holds the piece at its place (at scale 1 once settled).
+            if (transform.parent?.GetComponent<DogePlace>()?.SpriteRendererBackTips is { } bubble)
+                SpriteBounds(bubble, Local(bubble.transform) * Matrix4x4.CreateTranslation(-transform.localPosition), ref box);
         }
         else if (TransformDogeAnimate != null)
         {
-            have = PictureBounds(TransformDogeAnimate, DogeAnimateLocalPos, ref box, have);
+            PictureBounds(TransformDogeAnimate, DogeAnimateLocalPos, ref box, hidden: false);
         }
-        var a = transform.InverseTransformPoint(new Vector3(box.xMin, box.yMin, 0));
-        var b = transform.InverseTransformPoint(new Vector3(box.xMax, box.yMax, 0));
-        BoxCollider2DThis.offset = new Vector2((a.X + b.X) / 2, (a.Y + b.Y) / 2);
-        BoxCollider2DThis.size = new Vector2(MathF.Abs(b.X - a.X), MathF.Abs(b.Y - a.Y));
+        BoxCollider2DThis.offset = box.center;
+        BoxCollider2DThis.size = box.size;
+    }
+
+    private static Matrix4x4 Local(Transform t) =>
+        Matrix4x4.CreateScale(t.localScale) * Matrix4x4.CreateFromQuaternion(t.localRotation) * Matrix4x4.CreateTranslation(t.localPosition);
+
+    /// <summary>From an object below the piece into the piece's own space.</summary>
+    private Matrix4x4 ToPiece(Transform t)
+    {
+        var m = Matrix4x4.Identity;
+        for (var x = t; x != null && x != transform; x = x.parent) m *= Local(x);
+        return m;
     }
 
     /// <summary>
-    /// A figure's or box's area in the world, where it stands at home (it may still be gliding
-    /// back from a drop): its drawing's hit box, else its sprites' outline.
+    /// A figure's or box's area, where it stands at home (it may still be gliding back from a
+    /// drop): its drawing's hit box, else its sprites' outline.
     /// </summary>
-    private bool PictureBounds(Transform root, Vector3 home, ref Rect into, bool have, bool hidden = false)
+    private void PictureBounds(Transform root, Vector3 home, ref Rect into, bool hidden)
     {
-        var found = default(Rect);
-        if (!PictureBoundsNow(root, ref found, hidden)) return have;
-        var d = transform.TransformPoint(home) - root.position;
-        return Union(ref into, have, new Rect(found.x + d.X, found.y + d.Y, found.width, found.height));
-    }
-
-    private static bool PictureBoundsNow(Transform root, ref Rect into, bool hidden)
-    {
-        var have = false;
+        // The picture is a direct child of the piece; at home it sits at its home position.
+        var shift = Matrix4x4.CreateTranslation(home - root.localPosition);
         if (root.GetComponentInChildren<BoxCollider2D>() is { } hit)
         {
-            var c = hit.transform.TransformPoint(new Vector3(hit.offset, 0));
-            var s = hit.transform.lossyScale;
-            var half = new Vector2(MathF.Abs(hit.size.X * s.X) / 2, MathF.Abs(hit.size.Y * s.Y) / 2);
-            return Union(ref into, false, Rect.MinMaxRect(c.X - half.X, c.Y - half.Y, c.X + half.X, c.Y + half.Y));
+            var m = ToPiece(hit.transform) * shift;
+            var h = hit.size / 2;
+            Add(ref into, m, hit.offset - h, hit.offset + h);
+            return;
         }
         var renderers = new List<SpriteRenderer>();
         root.gameObject.GetComponentsInChildren(renderers, hidden);
         foreach (var r in renderers)
-            if (hidden || r.gameObject.activeInHierarchy) have = SpriteBounds(r, ref into, have);
-        return have;
+            if (hidden || r.gameObject.activeInHierarchy) SpriteBounds(r, ToPiece(r.transform) * shift, ref into);
     }
 
-    private static bool SpriteBounds(SpriteRenderer r, ref Rect into, bool have)
+    private static void SpriteBounds(SpriteRenderer r, Matrix4x4 toPiece, ref Rect into)
     {
-        if (r.sprite is not { } sprite) return have;
+        if (r.sprite is not { } sprite) return;
         var size = sprite.bounds;
-        var x0 = -sprite.pivot.X * size.X;
-        var y0 = -sprite.pivot.Y * size.Y;
-        var a = r.transform.TransformPoint(new Vector3(x0, y0, 0));
-        var b = r.transform.TransformPoint(new Vector3(x0 + size.X, y0 + size.Y, 0));
-        return Union(ref into, have, Rect.MinMaxRect(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y)));
+        var min = new Vector2(-sprite.pivot.X * size.X, -sprite.pivot.Y * size.Y);
+        Add(ref into, toPiece, min, min + size);
     }
 
-    private static bool Union(ref Rect into, bool have, Rect add)
+    private static void Add(ref Rect into, Matrix4x4 m, Vector2 min, Vector2 max)
     {
-        into = have ? Rect.MinMaxRect(MathF.Min(into.xMin, add.xMin), MathF.Min(into.yMin, add.yMin), MathF.Max(into.xMax, add.xMax), MathF.Max(into.yMax, add.yMax)) : add;
-        return true;
+        var a = Vector2.Transform(min, m);
+        var b = Vector2.Transform(max, m);
+        var lo = Vector2.Min(a, b);
+        var hi = Vector2.Max(a, b);
+        if (!float.IsFinite(lo.X) || !float.IsFinite(lo.Y) || !float.IsFinite(hi.X) || !float.IsFinite(hi.Y)) return;
+        into = Rect.MinMaxRect(MathF.Min(into.xMin, lo.X), MathF.Min(into.yMin, lo.Y), MathF.Max(into.xMax, hi.X), MathF.Max(into.yMax, hi.Y));
     }
 }

@@ -45,10 +45,11 @@ public class TouchAreaTests
     public void A_tap_on_the_recall_bubble_calls_the_runner_back()
     {
         using var stage = new StageHost(s => s.DogePlaceStates[0] = Runner("A01"));
+        var dog = stage.Dog(0)!;
         var bubble = stage.Board.DogePlaces[0].SpriteRendererBackTips!;
         Assert.True(stage.Board.DogePlaces[0].IsBackTipsShown);
         stage.Tap(stage.Screen(new Vector3(Drawn(bubble.transform).center, 0)));
         stage.Step(0.4f);
-        Assert.False(stage.Dog(0)!.IsOnRace);
+        Assert.False(dog.IsOnRace);
     }
 }
