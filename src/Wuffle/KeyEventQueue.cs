@@ -16,11 +16,13 @@ internal sealed class KeyEventQueue
     public void Drain(List<Key> into)
     {
         FullscreenToggles = 0;
+        // Alt counts when held now or pressed earlier in the same batch (a quick chord).
+        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         // The library keeps up to 16 presses a frame, each popped once.
         for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
         {
             var k = (KeyboardKey)code;
-            var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+            if (k is KeyboardKey.LeftAlt or KeyboardKey.RightAlt) alt = true;
             if (k == KeyboardKey.F11 || (alt && k is KeyboardKey.Enter or KeyboardKey.KpEnter))
             {
                 FullscreenToggles++;
