@@ -225,8 +225,8 @@ public static partial class StageSceneBuilder
             new BoneKey(0, Vector2.Zero, 0, 0.9f, 0.9f), new BoneKey(0.3f, Vector2.Zero, 0, 1.05f, 1.05f), new BoneKey(0.6f, Vector2.Zero))));
         option.AnimatorCrossAd = anim;
         // The desktop's keys, listed where a player looks for settings.
-        ((RectTransform)back).sizeDelta = new Vector2(860, 1010);
-        LocLabel(back, "TextKeys", "Option_Keys", 28, Ink, new Vector2(0, -448), new Vector2(780, 84));
+        ((RectTransform)back).sizeDelta = new Vector2(860, 1090);
+        LocLabel(back, "TextKeys", "Option_Keys", 28, Ink, new Vector2(0, -440), new Vector2(740, 76));
     }
 
     private static void BuildTavroAds(Transform root, ArtLibrary? art)
