@@ -214,7 +214,7 @@ public static partial class StageSceneBuilder
         option.SpritesSound = sound;
         option.ButtonRate = WideButton(back, "ButtonRate", new Vector2(0, -40), art, "UI/Button_Orange", Orange, "Option_Rate", new Vector2(400, 120)).gameObject;
         var promo = art?.Sprite("UI/CrossPromo");
-        var area = Img(back, "CrossAd", new Vector2(0, -270), new Vector2(700, 240), promo, promo != null ? Color.white : Cyan, raycast: true);
+        var area = Img(back, "CrossAd", new Vector2(0, -235), new Vector2(700, 240), promo, promo != null ? Color.white : Cyan, raycast: true);
         area.preserveAspect = false;
         option.ImageCrossAdBack = area.gameObject;
         LocLabel(area.transform, "Label", "Option_MoreGames", 34, Color.white, new Vector2(120, -80), new Vector2(420, 60));
@@ -226,7 +226,7 @@ public static partial class StageSceneBuilder
         option.AnimatorCrossAd = anim;
         // The desktop's keys, listed where a player looks for settings.
         ((RectTransform)back).sizeDelta = new Vector2(860, 1090);
-        LocLabel(back, "TextKeys", "Option_Keys", 28, Ink, new Vector2(0, -440), new Vector2(740, 76));
+        LocLabel(back, "TextKeys", "Option_Keys", 28, Ink, new Vector2(0, -398), new Vector2(640, 66));
     }
 
     private static void BuildTavroAds(Transform root, ArtLibrary? art)
