@@ -8,7 +8,12 @@ if (args.Contains("--alloc"))
 }
 if (args.Contains("--stage-alloc"))
 {
-    StageAllocationCheck.Run();
+    StageAllocationCheck.Run(boosted: args.Contains("--boosted"));
+    return;
+}
+if (args.Contains("--dialogs"))
+{
+    DialogOpenCheck.Run();
     return;
 }
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

@@ -95,9 +95,11 @@ public static class StageAllocationCheck
         money.SetText(text.AsSpan());
     }
 
-    public static void Run()
+    public static void Run(bool boosted = false)
     {
         using var scene = new StageFrameScene();
+        var rabbit = boosted ? scene.Boost() : null;
+        if (boosted) Console.WriteLine("both boosts on, the lure rabbit running and tapped every two seconds");
         Console.WriteLine($"runners {scene.RunnersOnTrack}, root objects {scene.Engine.Scenes.ActiveScene?.RootObjects.Count}, tweens {scene.Engine.Tweens.Count}, sequences {scene.Engine.Sequences.Count}");
         var quiet = true;
         foreach (var pass in new[] { 0, 1, 2 })
@@ -108,23 +110,37 @@ public static class StageAllocationCheck
             var running = new Kind("running");
             var lap = new Kind("lap");
             var save = new Kind("save");
+            var tap = new Kind("tap");
             var labels = 0;
             for (var i = 0; i < MeasuredFrames; i++)
             {
                 var laps = scene.Laps;
                 var saves = scene.SaveCount;
+                var tapped = false;
                 var before = GC.GetAllocatedBytesForCurrentThread();
                 var t0 = Stopwatch.GetTimestamp();
+                if (rabbit != null)
+                {
+                    // A tap and a new appearance are the player's doing, counted apart from running frames.
+                    tapped = i % 120 == 60;
+                    if (!rabbit.IsEnable())
+                    {
+                        rabbit.ActiveRabbit();
+                        tapped = true;
+                    }
+                    if (i % 120 == 60) rabbit.Tap();
+                }
                 step();
                 var us = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
                 var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-                (scene.SaveCount != saves ? save : scene.Laps != laps ? lap : running).Add(bytes, us);
+                (scene.SaveCount != saves ? save : tapped ? tap : scene.Laps != laps ? lap : running).Add(bytes, us);
                 labels = Math.Max(labels, scene.MoneyLabels);
             }
             Console.WriteLine(pass switch { 0 => "update + end of frame:", 1 => "update + render + end of frame:", _ => "update + render + end of frame, the mouse hovering over buttons, dogs and track:" });
             Console.WriteLine("  " + running);
             Console.WriteLine("  " + lap);
             Console.WriteLine("  " + save);
+            if (rabbit != null) Console.WriteLine("  " + tap);
             Console.WriteLine($"  money labels up at once: {labels}; tweens {scene.Engine.Tweens.Count}, sequences {scene.Engine.Sequences.Count}");
             quiet &= running.Bytes == 0 && lap.Bytes == 0;
         }

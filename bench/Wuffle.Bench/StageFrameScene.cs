@@ -47,6 +47,21 @@ public sealed class StageFrameScene : IDisposable
 
     public HeadlessHost Host { get; }
 
+    /// <summary>Both boosts on for the hour and the lure rabbit out; frames later show their presentation running.</summary>
+    public Rabbit Boost()
+    {
+        var data = PlayerDataSystem.Instance;
+        var now = Wuffle.Game.Services.SafeClock.Current.Now;
+        data.SetSpeedUpEndTime(now.AddHours(1));
+        data.Set5XEndTime(now.AddHours(1));
+        var rabbits = new List<Rabbit>();
+        Engine.FindAll(rabbits);
+        var rabbit = rabbits[0];
+        rabbit.ActiveRabbit();
+        Host.StepSeconds(1f);
+        return rabbit;
+    }
+
     public GameEngine Engine => Host.Engine;
 
     public int RunnersOnTrack => FootPrintGroup.Instance.PlaceSet;

@@ -103,12 +103,18 @@ internal sealed class FrameDrawing
         renderer.Begin(screen.width, screen.height, cam?.backgroundColor ?? clearColor);
         _ctx.Renderer = renderer;
         _ctx.Alpha = 1f;
+        var lifted = false;
         if (cam != null)
         {
             _ctx.Map = cam.Map;
             SortDrawList();
             for (var i = 0; i < _drawList.Count; i++)
-                if (_drawList[i].visible && _drawList[i].drawAboveCanvasOrder == null) _drawList[i].Render(_ctx);
+            {
+                var r = _drawList[i];
+                if (!r.visible) continue;
+                if (r.drawAboveCanvasOrder != null) lifted = true;
+                else r.Render(_ctx);
+            }
         }
         var layers = CanvasLayersBottomFirst();
         for (var i = 0; i < layers.Count; i++)
@@ -116,7 +122,7 @@ internal sealed class FrameDrawing
             var canvas = layers[i];
             _ctx.Map = canvas.Map;
             DrawUI(canvas.transform, 1f, true);
-            if (cam != null) DrawAboveCanvas(cam, canvas.sortingOrder, i + 1 < layers.Count ? layers[i + 1].sortingOrder : int.MaxValue);
+            if (lifted && cam != null) DrawAboveCanvas(cam, canvas.sortingOrder, i + 1 < layers.Count ? layers[i + 1].sortingOrder : int.MaxValue);
         }
         renderer.End();
     }

@@ -42,8 +42,9 @@ internal sealed class DesktopHost
         TraceLevel = _options.Dev ? TraceLogLevel.Info : TraceLogLevel.Warning;
         Raylib.SetTraceLogLevel(TraceLevel);
         var resources = new ResourceStore(Path.Combine(AppContext.BaseDirectory, "Resources"));
-        // The art manifest is read while the window opens; neither needs the other.
+        // The art manifest is read, and the JSON reader warmed, while the window opens; none needs the other.
         var artRead = Task.Run(() => Wuffle.Game.Art.ArtLibrary.Load(resources, _log));
+        JsonWarmUp.Start(resources);
 
         var dataDir = _options.DataDir ?? DataFolder.DefaultRoot();
         var data = new DataFolder(dataDir);
@@ -76,6 +77,8 @@ internal sealed class DesktopHost
             Screen = new ScreenInfo(window.View.Width, window.View.Height),
         };
         platform.Engine = engine;
+        engine.Set<Wuffle.Game.Services.IShareTarget>(new PicturesShareTarget(_log, clock,
+            PicturesShareTarget.PicturesFolder(Environment.GetEnvironmentVariable, !OperatingSystem.IsWindows() && !OperatingSystem.IsMacOS())));
         var input = new RaylibInput(window);
         engine.Input.SetSource(input);
         _log.Info(string.Create(CultureInfo.InvariantCulture,
@@ -85,9 +88,13 @@ internal sealed class DesktopHost
 
         GameBootstrap.Install(engine, new GameOptions { Dev = _options.Dev, AdsEnabled = _options.AdsEnabled, Art = artRead.GetAwaiter().GetResult() });
         if (_options.Gallery != null) return GallerySheet.Write(engine, renderer, _options.Gallery, _log) ? 0 : 1;
-        // Decoded on workers during the boot frames, uploaded a few a frame as they come.
+        // Decoded on workers during the boot frames, uploaded a few a frame as they come, at
+        // the size the view will have: a switch to fullscreen arrives with the window's events.
+        Raylib.PollInputEvents();
+        window.Refresh();
         renderer.View = window.View;
         renderer.ReadAhead(GameBootstrap.PagesToReadAhead(engine));
+        renderer.ReadAheadBudget = TimeSpan.FromMilliseconds(100);
 
         // A session ending or Ctrl+C asks the game to quit the normal way, so it saves first.
         using var term = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGTERM, c => QuitFromSignal(c, engine));
@@ -183,6 +190,7 @@ internal sealed class DesktopHost
             {
                 stageShown = true;
                 stats.StageStarted();
+                renderer.ReadAheadBudget = TimeSpan.FromMilliseconds(6);
                 _log.Info($"First stage frame after {SinceProcessStart()} ms since the process started.");
             }
             firstOfScene = false;

@@ -16,7 +16,10 @@ internal sealed class FrameStats
     private int _stageFrame = -1;
     private TimeSpan _first, _lastEnd, _work, _present;
     private TimeSpan _slowestStartUp, _slowestPlaying, _settledAt;
-    private long _allocatedAtSettle, _allocatedAtEnd;
+    private long _allocatedAtSettle, _allocatedAtEnd, _allocatedLast;
+    // In play: frames that allocated at all (and how much), and frames over the 20 ms mark.
+    private int _allocatingFrames, _slowFrames;
+    private long _allocatingBytes;
     private readonly List<double> _startUpFrames = new(16);
 
     /// <summary>Frames counted from the settled stage (for the bytes a frame).</summary>
@@ -37,11 +40,18 @@ internal sealed class FrameStats
             _allocatedAtSettle = GC.GetAllocatedBytesForCurrentThread();
         }
         _allocatedAtEnd = GC.GetAllocatedBytesForCurrentThread();
+        if (_stageFrame >= 0 && _frames > _stageFrame + Settle && _allocatedAtEnd != _allocatedLast)
+        {
+            _allocatingFrames++;
+            _allocatingBytes += _allocatedAtEnd - _allocatedLast;
+        }
+        _allocatedLast = _allocatedAtEnd;
         var took = end - start;
         // The stage's first frame builds what the boot frames could not; it belongs to start-up.
         if (_stageFrame >= 0 && _frames > _stageFrame)
         {
             if (took > _slowestPlaying) _slowestPlaying = took;
+            if (took.TotalMilliseconds > 20) _slowFrames++;
         }
         else
         {
@@ -54,6 +64,8 @@ internal sealed class FrameStats
         _present += end - drawn;
     }
 
+    private static double Mib(long bytes) => bytes / (1024.0 * 1024.0);
+
     public string Summary(int target)
     {
         if (_frames < 2) return $"{_frames} frame(s).";
@@ -61,15 +73,17 @@ internal sealed class FrameStats
         var settled = SettledFrames;
         var steady = settled > 0
             ? string.Create(CultureInfo.InvariantCulture,
-                $", {settled / Math.Max((_lastEnd - _settledAt).TotalSeconds, 1e-6):F1} in play, allocating {(_allocatedAtEnd - _allocatedAtSettle) / (double)settled:F0} B a frame over {settled} frames")
+                $", {settled / Math.Max((_lastEnd - _settledAt).TotalSeconds, 1e-6):F1} in play, allocating {(_allocatedAtEnd - _allocatedAtSettle) / (double)settled:F0} B a frame over {settled} frames " +
+                $"(all of it in {_allocatingFrames} frames, {(_allocatingFrames == 0 ? 0 : _allocatingBytes / _allocatingFrames):F0} B each)")
             : "";
         var playing = _stageFrame >= 0 && _frames > _stageFrame + 1
-            ? string.Create(CultureInfo.InvariantCulture, $"; the slowest after start-up {_slowestPlaying.TotalMilliseconds:F1} ms")
+            ? string.Create(CultureInfo.InvariantCulture, $"; the slowest after start-up {_slowestPlaying.TotalMilliseconds:F1} ms ({_slowFrames} over 20 ms)")
             : "";
         using var self = Process.GetCurrentProcess();
         return string.Create(CultureInfo.InvariantCulture,
             $"{_frames} frames at {all:F1} fps{steady} (target {(target > 0 ? target.ToString(CultureInfo.InvariantCulture) : "none")}); a frame took {_work.TotalMilliseconds / _frames:F2} ms " +
             $"to update and draw and {_present.TotalMilliseconds / _frames:F2} ms to present; the slowest in start-up {_slowestStartUp.TotalMilliseconds:F1} ms{playing}; " +
-            $"peak memory {self.PeakWorkingSet64 / (1024.0 * 1024.0):F0} MiB; start-up frames (ms) {string.Join(' ', _startUpFrames.Select(ms => ms.ToString("F0", CultureInfo.InvariantCulture)))}.");
+            $"peak memory {Mib(self.PeakWorkingSet64):F0} MiB (now {Mib(self.WorkingSet64):F0} MiB, {Mib(GC.GetTotalMemory(false)):F0} MiB of it managed); " +
+            $"start-up frames (ms) {string.Join(' ', _startUpFrames.Select(ms => ms.ToString("F0", CultureInfo.InvariantCulture)))}.");
     }
 }

@@ -43,6 +43,8 @@ internal sealed class KeyEventQueue
         KeyboardKey.M => Key.M,
         KeyboardKey.O => Key.O,
         KeyboardKey.S => Key.S,
+        KeyboardKey.Left => Key.LeftArrow,
+        KeyboardKey.Right => Key.RightArrow,
         _ => null,
     };
 }

@@ -1,5 +1,4 @@
 using System.Runtime.InteropServices;
-using Raylib_cs;
 
 namespace Wuffle.Desktop;
 
@@ -109,7 +108,7 @@ internal static class Mipmaps
     }
 
     /// <summary>Makes levels 1.. of a chain whose level 0 is already in place.</summary>
-    private static void FillBelow(Span<byte> all, int width, int height, int channels, int levels)
+    public static void FillBelow(Span<byte> all, int width, int height, int channels, int levels)
     {
         var src = 0;
         int sw = width, sh = height;
@@ -153,28 +152,5 @@ internal static class Mipmaps
                 dst[o + a] = (byte)((weight + 2) / 4);
             }
         }
-    }
-}
-
-/// <summary>Puts pixels on the GPU with their mipmap chain, filtered trilinearly and clamped at the edges.</summary>
-internal static class GpuUpload
-{
-    /// <summary>RGBA (4 bytes a pixel) or grey and alpha (2 bytes), rows from the top.</summary>
-    public static unsafe Texture2D WithMipmaps(ReadOnlySpan<byte> pixels, int width, int height, PixelFormat format)
-    {
-        var channels = format == PixelFormat.UncompressedGrayAlpha ? 2 : 4;
-        var all = Mipmaps.Build(pixels, width, height, channels, out var levels);
-        fixed (byte* p = all) return WithChain(p, levels, width, height, format);
-    }
-
-    /// <summary>Uploads a mipmap chain made beforehand; the caller keeps (and frees) the pixels.</summary>
-    public static unsafe Texture2D WithChain(byte* chain, int levels, int width, int height, PixelFormat format)
-    {
-        var image = new Image { Data = chain, Width = width, Height = height, Mipmaps = levels, Format = format };
-        var texture = Raylib.LoadTextureFromImage(image);
-        if (texture.Id == 0) return texture;
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-        return texture;
     }
 }

@@ -7,6 +7,7 @@ public static class Program
     public static int Main(string[] args)
     {
         var sinceStart = Stopwatch.StartNew();
+        NativeHeap.ReturnLargeBlocks();
         var options = CommandLine.Parse(args, Environment.GetEnvironmentVariable("WUFFLE_DEV"), out var error);
         if (options == null)
         {

@@ -19,6 +19,7 @@ internal sealed class RaylibInput : IInputSource
             PointerPosition = p,
             PointerDown = Raylib.IsMouseButtonDown(MouseButton.Left),
             PointerInside = inside && Raylib.IsCursorOnScreen(),
+            ScrollDelta = Raylib.GetMouseWheelMove(),
         };
     }
 

@@ -42,8 +42,11 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     // the largest mipmap level, so the GPU is not given it.
     private const int ArtReferenceHeight = 1920;
 
-    // Per frame, pages read ahead are uploaded until this much time went on it (at least one).
-    private static readonly TimeSpan ReadAheadBudget = TimeSpan.FromMilliseconds(6);
+    /// <summary>
+    /// Per frame, pages read ahead are uploaded until this much time went on it (at least one
+    /// when any is ready). The host gives start-up frames more: nothing moves in them yet.
+    /// </summary>
+    public TimeSpan ReadAheadBudget { get; set; } = TimeSpan.FromMilliseconds(6);
 
     public RaylibRenderer(RaylibFonts fonts, ILog log)
     {
@@ -281,7 +284,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         texture.BackendHandle = gpu;
         if (texture.Path != null)
         {
-            using var chain = Preload.Take(texture) ?? TexturePreload.Decode(texture.Path, LevelFor(View.Height), mask: false);
+            using var chain = Preload.Take(texture) ?? TexturePreload.Decode(texture, LevelFor(View.Height), mask: false);
             if (chain != null) Put(gpu, chain);
             _fromFiles.Add(texture);
         }
@@ -344,8 +347,14 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
             return;
         }
         _level = level;
+        var asked = 0;
         foreach (var t in _fromFiles)
-            if (t.BackendHandle is GpuTexture { Failed: false } gpu && gpu.Level > level) Preload.Request(t, level);
+        {
+            if (t.BackendHandle is not GpuTexture { Failed: false } gpu || gpu.Level <= level) continue;
+            Preload.Request(t, level);
+            asked++;
+        }
+        if (asked > 0) _log.Info($"The view grew to {View.Width}x{View.Height}: {asked} page(s) read again from mipmap level {level}.");
     }
 
     private Texture2D MaskOf(Texture texture, GpuTexture gpu)
@@ -353,7 +362,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         if (gpu.Mask.Id != 0) return gpu.Mask;
         if (texture.Path != null)
         {
-            using var chain = TexturePreload.Decode(texture.Path, gpu.Level, mask: true);
+            using var chain = TexturePreload.Decode(texture, gpu.Level, mask: true);
             if (chain != null) unsafe { gpu.Mask = GpuUpload.WithChain(chain.Data, chain.Levels, chain.Width, chain.Height, PixelFormat.UncompressedR8G8B8A8); }
         }
         else if (texture.Pixels != null)

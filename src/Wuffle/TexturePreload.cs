@@ -8,13 +8,17 @@ namespace Wuffle.Desktop;
 /// <summary>A texture's pixels and mipmap chain in native memory, ready for the GPU; freed once uploaded.</summary>
 internal sealed unsafe class PreparedChain : IDisposable
 {
-    public PreparedChain(byte* data, int levels, int width, int height, int level)
+    private readonly bool _libraryOwned;
+
+    /// <param name="libraryOwned">The buffer came from the library's allocator (a decoded image grown in place).</param>
+    public PreparedChain(byte* data, int levels, int width, int height, int level, bool libraryOwned = false)
     {
         Data = data;
         Levels = levels;
         Width = width;
         Height = height;
         Level = level;
+        _libraryOwned = libraryOwned;
     }
 
     public byte* Data { get; private set; }
@@ -25,12 +29,20 @@ internal sealed unsafe class PreparedChain : IDisposable
     public int Height { get; }
 
     /// <summary>Which level of the full chain comes first (0 is the image at full size).</summary>
-    public int Level { get; }
+    public int Level { get; private set; }
+
+    /// <summary>The chain of a half-size copy counts its levels from the full image's size.</summary>
+    public PreparedChain OfHalfSize()
+    {
+        Level++;
+        return this;
+    }
 
     public void Dispose()
     {
         if (Data == null) return;
-        NativeMemory.Free(Data);
+        if (_libraryOwned) Raylib.MemFree(Data);
+        else NativeMemory.Free(Data);
         Data = null;
     }
 }
@@ -50,6 +62,12 @@ internal sealed class TexturePreload : IDisposable
         public readonly int Level = level;
         public readonly ManualResetEventSlim Done = new();
         public PreparedChain? Result;
+
+        // Queued, then running (holding a slot) or taken back by the main thread before it ran.
+        public const int Queued = 0, Running = 1, TakenBack = 2;
+        public int State;
+
+        public bool Ran => Volatile.Read(ref State) == Running;
     }
 
     private readonly BlockingCollection<Job> _queue = new();
@@ -59,7 +77,18 @@ internal sealed class TexturePreload : IDisposable
     private readonly List<Thread> _workers = new();
     private readonly int _workerCount;
 
-    public TexturePreload(int workers) => _workerCount = Math.Max(1, workers);
+    // A decoded chain is megabytes: no more are alive at once (decoding or waiting for the
+    // upload) than there are workers, so a slow main thread never piles them up.
+    private readonly SemaphoreSlim _slots;
+    // A full-size chain is four times the size of the next: those decode one at a time.
+    private readonly SemaphoreSlim _fullSize = new(1);
+    private volatile bool _closing;
+
+    public TexturePreload(int workers)
+    {
+        _workerCount = Math.Max(1, workers);
+        _slots = new SemaphoreSlim(_workerCount);
+    }
 
     /// <summary>Workers for this machine: enough to overlap the decodes, few enough to leave the main thread a core.</summary>
     public static int DefaultWorkers => Math.Clamp(Environment.ProcessorCount / 2, 1, 3);
@@ -86,17 +115,19 @@ internal sealed class TexturePreload : IDisposable
         _queue.Add(job);
     }
 
-    /// <summary>Whether a job for the texture is waiting or running.</summary>
-    public bool IsAsked(Texture texture) => _jobs.ContainsKey(texture);
-
-    /// <summary>The prepared chain of a texture, waiting for its job when it is still running; null when none was asked for or it failed.</summary>
+    /// <summary>
+    /// The prepared chain of a texture, waiting for its job when it is running; null when none
+    /// was asked for, it failed, or it had not begun (the caller then decodes it itself).
+    /// </summary>
     public PreparedChain? Take(Texture texture)
     {
         if (!_jobs.TryGetValue(texture, out var job)) return null;
-        job.Done.Wait();
         _jobs.Remove(texture);
         _order.Remove(job);
-        return job.Result;
+        // Not begun, perhaps waiting for a slot that only this thread can free: no waiting.
+        if (Interlocked.CompareExchange(ref job.State, Job.TakenBack, Job.Queued) == Job.Queued) return null;
+        job.Done.Wait();
+        return Handed(job);
     }
 
     /// <summary>The first finished job's texture and chain (null when it failed); false when none has finished.</summary>
@@ -109,7 +140,7 @@ internal sealed class TexturePreload : IDisposable
             _order.RemoveAt(i);
             _jobs.Remove(job.Texture);
             texture = job.Texture;
-            chain = job.Result;
+            chain = Handed(job);
             return true;
         }
         texture = null!;
@@ -117,16 +148,25 @@ internal sealed class TexturePreload : IDisposable
         return false;
     }
 
+    /// <summary>The job's chain leaves the reader's hands, and its slot goes to the next decode.</summary>
+    private PreparedChain? Handed(Job job)
+    {
+        if (job.Ran) _slots.Release();
+        return job.Result;
+    }
+
     private void Forget(Job job)
     {
         _order.Remove(job);
         _jobs.Remove(job.Texture);
-        // Its worker may still be on it; whoever finishes last frees the result.
-        ThreadPool.QueueUserWorkItem(static j =>
+        if (Interlocked.CompareExchange(ref job.State, Job.TakenBack, Job.Queued) == Job.Queued) return;
+        // Its worker is on it; the chain is freed once it is done.
+        ThreadPool.QueueUserWorkItem(static state =>
         {
+            var (self, j) = state;
             j.Done.Wait();
-            j.Result?.Dispose();
-        }, job, preferLocal: false);
+            self.Handed(j)?.Dispose();
+        }, (this, job), preferLocal: false);
     }
 
     private void StartWorkers()
@@ -143,9 +183,18 @@ internal sealed class TexturePreload : IDisposable
     {
         foreach (var job in _queue.GetConsumingEnumerable())
         {
+            _slots.Wait();
+            if (_closing || Interlocked.CompareExchange(ref job.State, Job.Running, Job.Queued) != Job.Queued)
+            {
+                _slots.Release();
+                job.Done.Set();
+                continue;
+            }
+            var full = job.Level <= 0;
+            if (full) _fullSize.Wait();
             try
             {
-                job.Result = Decode(job.Texture.Path!, job.Level, mask: false);
+                job.Result = Decode(job.Texture, job.Level, mask: false);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or OutOfMemoryException)
             {
@@ -153,16 +202,32 @@ internal sealed class TexturePreload : IDisposable
             }
             finally
             {
+                if (full) _fullSize.Release();
                 job.Done.Set();
             }
         }
     }
 
     /// <summary>
-    /// An image file as an RGBA chain from a level down, or null when it cannot be read. A mask
-    /// keeps only the alpha (white, for silhouettes drawn in one colour).
+    /// A texture's file as an RGBA chain from a level down, or null when it cannot be read. From
+    /// level 1 on, a half-size copy of the file is read when the texture has one (a quarter of
+    /// the decoding). A mask keeps only the alpha (white, for silhouettes drawn in one colour).
     /// </summary>
-    public static unsafe PreparedChain? Decode(string path, int level, bool mask)
+    public static unsafe PreparedChain? Decode(Texture texture, int level, bool mask)
+    {
+        var fullLevels = Mipmaps.LevelCount(texture.Width, texture.Height);
+        level = Math.Clamp(level, 0, fullLevels - 1);
+        if (level >= 1 && texture.HalfSizePath != null)
+        {
+            var (hw, hh) = Mipmaps.LevelSize(texture.Width, texture.Height, 1);
+            var half = Decode(texture.HalfSizePath, level - 1, mask, hw, hh);
+            if (half != null) return half.OfHalfSize();
+        }
+        return texture.Path == null ? null : Decode(texture.Path, level, mask, texture.Width, texture.Height);
+    }
+
+    /// <summary>An image file as an RGBA chain from a level down; null when it cannot be read or is not the size expected.</summary>
+    private static unsafe PreparedChain? Decode(string path, int level, bool mask, int width, int height)
     {
         Image image;
         using (var file = File.OpenHandle(path))
@@ -191,17 +256,32 @@ internal sealed class TexturePreload : IDisposable
         if (image.Data == null) return null;
         try
         {
+            if (image.Width != width || image.Height != height) return null;
             if (image.Format != PixelFormat.UncompressedR8G8B8A8) Raylib.ImageFormat(&image, PixelFormat.UncompressedR8G8B8A8);
             var pixels = new Span<byte>(image.Data, image.Width * image.Height * 4);
             if (mask)
                 for (var i = 0; i < pixels.Length; i += 4)
                     pixels[i] = pixels[i + 1] = pixels[i + 2] = 255;
-            var chain = Mipmaps.BuildNative(pixels, image.Width, image.Height, 4, level, out var levels, out var w, out var h);
-            return new PreparedChain(chain, levels, w, h, Mipmaps.LevelCount(image.Width, image.Height) - levels);
+            var all = Mipmaps.LevelCount(image.Width, image.Height);
+            if (level <= 0)
+            {
+                // The full chain starts with the image itself: it grows in place into the chain
+                // rather than being copied, so a large page is never held twice.
+                var size = Mipmaps.ChainBytes(image.Width, image.Height, 4, 0);
+                var grown = (byte*)Raylib.MemRealloc(image.Data, (uint)size);
+                if (grown != null)
+                {
+                    image.Data = null;
+                    Mipmaps.FillBelow(new Span<byte>(grown, (int)size), width, height, 4, all);
+                    return new PreparedChain(grown, all, width, height, 0, libraryOwned: true);
+                }
+            }
+            var chain = Mipmaps.BuildNative(pixels, width, height, 4, level, out var levels, out var w, out var h);
+            return new PreparedChain(chain, levels, w, h, all - levels);
         }
         finally
         {
-            Raylib.UnloadImage(image);
+            if (image.Data != null) Raylib.UnloadImage(image);
         }
     }
 
@@ -221,11 +301,15 @@ internal sealed class TexturePreload : IDisposable
 
     public void Dispose()
     {
+        _closing = true;
         _queue.CompleteAdding();
-        // What no worker has begun is dropped, so quitting never waits for decodes nobody needs.
+        // What no worker has begun is dropped, so quitting never waits for decodes nobody needs;
+        // a worker waiting for a slot is let through, and drops its job too.
         while (_queue.TryTake(out var waiting)) waiting.Done.Set();
+        _slots.Release(_workerCount);
         foreach (var w in _workers) w.Join();
-        foreach (var job in _order) job.Result?.Dispose();
+        foreach (var job in _order)
+            if (job.Ran) job.Result?.Dispose();
         _order.Clear();
         _jobs.Clear();
     }

@@ -73,3 +73,27 @@ public class MipmapsTests
     public void Starts_the_uploaded_chain_at_the_level_a_view_samples(int viewHeight, int level) =>
         Assert.Equal(level, RaylibRenderer.LevelFor(viewHeight));
 }
+
+public class HalfSizePageTests
+{
+    [Fact]
+    public unsafe void Every_page_read_from_its_half_size_copy_gives_the_chain_its_full_file_gives()
+    {
+        var art = Path.Combine(Path.GetDirectoryName(ProgramRun.ProgramPath())!, "Resources", "Art");
+        var pages = Directory.GetFiles(art, "atlas-*.png").Where(f => !f.EndsWith("-half.png", StringComparison.Ordinal)).Order().ToArray();
+        Assert.NotEmpty(pages);
+        foreach (var full in pages)
+        {
+            var half = full[..^4] + "-half.png";
+            Assert.True(File.Exists(half), $"{half} is missing");
+            // The size sits in the header chunk, big-endian, right after the signature.
+            var head = File.ReadAllBytes(full).AsSpan(16, 8);
+            int w = System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(head), h = System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(head[4..]);
+            using var fromFull = TexturePreload.Decode(Wuffle.Engine.Rendering.Texture.FromFile("page", full, w, h), 1, mask: false)!;
+            using var fromHalf = TexturePreload.Decode(Wuffle.Engine.Rendering.Texture.FromFile("page", full, w, h, half), 1, mask: false)!;
+            Assert.Equal((1, fromFull.Levels, fromFull.Width, fromFull.Height), (fromHalf.Level, fromHalf.Levels, fromHalf.Width, fromHalf.Height));
+            var bytes = (int)Mipmaps.ChainBytes(w, h, 4, 1);
+            Assert.True(new ReadOnlySpan<byte>(fromFull.Data, bytes).SequenceEqual(new ReadOnlySpan<byte>(fromHalf.Data, bytes)), $"{half} differs from the halved {full}");
+        }
+    }
+}

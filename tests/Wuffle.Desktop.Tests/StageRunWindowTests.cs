@@ -82,7 +82,8 @@ public class StageRunWindowTests(ITestOutputHelper output)
     // Level 4: seven slots and four lanes, every lane taken, so each lap carries the 10% bonus.
     private static PlayerData Tree(long money)
     {
-        var stage = new StageData { Level = 4, Money = money, MaxDogeID = Runner, SpeedUpEndTime = DateTime.Now.AddHours(1) };
+        // Left just now, so no offline earnings join the laps' pay.
+        var stage = new StageData { Level = 4, Money = money, MaxDogeID = Runner, SpeedUpEndTime = DateTime.Now.AddHours(1), LeaveStageTime = DateTime.Now };
         for (var i = 1; i <= 9; i++) stage.DogeHave.Add($"Doge_{i:00}");
         for (var i = 0; i < PlayerDataSystem.DogePlaceCount; i++)
         {

@@ -64,11 +64,15 @@ public static class AtlasWriter
         for (var i = 0; i < pages.Count; i++)
         {
             var file = $"atlas-{i}.png";
+            var half = $"atlas-{i}-half.png";
             using (var image = SKImage.FromBitmap(pages[i]))
             using (var data = image.Encode(SKEncodedImageFormat.Png, 100))
-            using (var fs = File.Create(Path.Combine(folder, file)))
-                data.SaveTo(fs);
-            pageList.Add(new { file, width = pages[i].Width, height = pages[i].Height });
+            {
+                using (var fs = File.Create(Path.Combine(folder, file)))
+                    data.SaveTo(fs);
+                WriteHalf(data, Path.Combine(folder, half));
+            }
+            pageList.Add(new { file, width = pages[i].Width, height = pages[i].Height, half });
         }
         manifest["pages"] = pageList;
         var sprites = new SortedDictionary<string, object>(StringComparer.Ordinal);
@@ -99,6 +103,35 @@ public static class AtlasWriter
         var json = JsonSerializer.Serialize(manifest, new JsonSerializerOptions { WriteIndented = false, DefaultIgnoreCondition = System.Text.Json.Serialization.JsonIgnoreCondition.WhenWritingNull });
         File.WriteAllText(Path.Combine(folder, "atlas.json"), json);
         Console.WriteLine($"{book.Sprites.Count} sprites, {book.Aliases.Count} aliases, {book.Rigs.Count} rigs on {pages.Count} pages -> {folder}");
+    }
+
+    /// <summary>
+    /// The page at half size, as the game's renderer would make its mipmap level 1 from the
+    /// written page (the same halving, on the same decoded pixels), so a window that starts its
+    /// chain there decodes a quarter of the pixels and draws exactly what it drew before.
+    /// </summary>
+    private static unsafe void WriteHalf(SKData png, string path)
+    {
+        using var codec = SKCodec.Create(png);
+        var info = new SKImageInfo(codec.Info.Width, codec.Info.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        var pixels = new byte[info.BytesSize];
+        fixed (byte* p = pixels)
+            if (codec.GetPixels(info, (IntPtr)p) != SKCodecResult.Success) throw new InvalidOperationException($"{path}: the page just written does not decode.");
+        var chain = Wuffle.Desktop.Mipmaps.BuildNative(pixels, info.Width, info.Height, 4, 1, out _, out var w, out var h);
+        try
+        {
+            using var bmp = new SKBitmap();
+            var halfInfo = new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+            if (!bmp.InstallPixels(halfInfo, (IntPtr)chain, halfInfo.RowBytes)) throw new InvalidOperationException($"{path}: no bitmap of {w}x{h}.");
+            using var image = SKImage.FromBitmap(bmp);
+            using var data = image.Encode(SKEncodedImageFormat.Png, 100);
+            using var fs = File.Create(path);
+            data.SaveTo(fs);
+        }
+        finally
+        {
+            System.Runtime.InteropServices.NativeMemory.Free(chain);
+        }
     }
 
     /// <summary>The figure a sprite belongs to ("DogePart/Beagle/head" and "DogeSprite/Beagle" → "Beagle").</summary>

@@ -9,27 +9,47 @@ public sealed class SilentAudioBackend : IAudioBackend
         public float Left;
     }
 
+    // A game runs silently for hours on a machine without sound: the record keeps the latest
+    // names only, and voices are reused, so playing allocates nothing once warm.
+    public const int PlayedKept = 256;
+
     private readonly Dictionary<int, Voice> _voices = new();
+    private readonly Stack<Voice> _spare = new();
     private readonly List<int> _ended = new();
 
     public bool IsDeviceReady => false;
 
-    /// <summary>Every clip name started, in order (tests read it).</summary>
-    public List<string> Played { get; } = new();
+    /// <summary>The clip names started, in order, the latest <see cref="PlayedKept"/> of them (tests read it).</summary>
+    public List<string> Played { get; } = new(PlayedKept);
 
     public void Play(int voice, AudioClip clip, bool loop, float volume)
     {
-        _voices[voice] = new Voice { Loop = loop, Left = clip.length };
-        Played.Add(clip.name);
+        if (!_voices.TryGetValue(voice, out var v))
+        {
+            v = _spare.Count > 0 ? _spare.Pop() : new Voice();
+            _voices[voice] = v;
+        }
+        v.Loop = loop;
+        v.Left = clip.length;
+        Record(clip.name);
     }
 
-    public void Stop(int voice) => _voices.Remove(voice);
+    private void Record(string name)
+    {
+        if (Played.Count == PlayedKept) Played.RemoveAt(0);
+        Played.Add(name);
+    }
+
+    public void Stop(int voice)
+    {
+        if (_voices.Remove(voice, out var v)) _spare.Push(v);
+    }
 
     public void SetVolume(int voice, float volume) { }
 
     public bool IsPlaying(int voice) => _voices.ContainsKey(voice);
 
-    public void PlayOneShot(AudioClip clip, float volume) => Played.Add(clip.name);
+    public void PlayOneShot(AudioClip clip, float volume) => Record(clip.name);
 
     public void Update(float unscaledDelta)
     {
@@ -41,6 +61,6 @@ public sealed class SilentAudioBackend : IAudioBackend
             v.Left -= unscaledDelta;
             if (v.Left <= 0) _ended.Add(k);
         }
-        foreach (var k in _ended) _voices.Remove(k);
+        foreach (var k in _ended) Stop(k);
     }
 }

@@ -35,7 +35,7 @@ public sealed class HeadlessHost : IDisposable
         Engine = new GameEngine(new EngineServices
         {
             Log = Log,
-            Random = new SeededRandom(options.Seed),
+            Random = options.Random ?? new SeededRandom(options.Seed),
             Clock = Clock,
             Prefs = Prefs,
             Data = Data,

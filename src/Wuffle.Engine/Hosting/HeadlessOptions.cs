@@ -18,4 +18,7 @@ public sealed class HeadlessOptions
     public IWallClock? Clock { get; set; }
     public IPreferenceStore? Prefs { get; set; }
     public IScreenCapture? ScreenCapture { get; set; }
+
+    /// <summary>Replaces the seeded random numbers, for a test that needs a given draw.</summary>
+    public IRandom? Random { get; set; }
 }

@@ -13,10 +13,19 @@ public sealed class ScriptedInput : IInputSource
 
     public bool Down { get; set; }
 
+    /// <summary>Wheel notches delivered with the next frame (positive scrolls up).</summary>
+    public float Scroll { get; set; }
+
+
     /// <summary>Queues a press for the next frame; pressing a key twice gives two presses.</summary>
     public void PressKey(Key key) => _pressed.Add(key);
 
-    public InputFrame ReadPointer() => new() { PointerPosition = Position, PointerDown = Down, PointerInside = true };
+    public InputFrame ReadPointer()
+    {
+        var frame = new InputFrame { PointerPosition = Position, PointerDown = Down, PointerInside = true, ScrollDelta = Scroll };
+        Scroll = 0;
+        return frame;
+    }
 
     public void ReadKeyPresses(List<Key> into)
     {

@@ -13,4 +13,7 @@ public struct InputFrame
 
     /// <summary>Whether the pointer is inside the game view at all.</summary>
     public bool PointerInside;
+
+    /// <summary>Mouse-wheel notches turned since the previous frame; positive away from the player (scroll up).</summary>
+    public float ScrollDelta;
 }

@@ -81,7 +81,18 @@ public sealed class InputSystem
         else if (!down && _wasDown) Release(pos);
         _wasDown = down;
         TrackHover(pos, frame.PointerInside);
+        if (frame.ScrollDelta != 0 && frame.PointerInside) Scroll(pos, frame.ScrollDelta);
         for (var i = 0; i < _keyPresses.Count; i++) PressShortcut(_keyPresses[i]);
+    }
+
+    // The wheel goes to the nearest scroll handler under the pointer; held buttons and drags are not disturbed.
+    private void Scroll(Vector2 pos, float notches)
+    {
+        var target = Find<IScrollHandler>(Raycast(pos, out _));
+        if (target == null) return;
+        _data.scrollDelta = notches;
+        Send<IScrollHandler>(target, static (h, d) => h.OnScroll(d));
+        _data.scrollDelta = 0;
     }
 
     private void TrackHover(Vector2 pos, bool inside)

@@ -7,6 +7,8 @@ public enum Key
     Space,
     Enter,
     F12,
+    LeftArrow,
+    RightArrow,
     A,
     B,
     M,

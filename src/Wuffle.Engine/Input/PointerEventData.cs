@@ -22,6 +22,9 @@ public sealed class PointerEventData
 
     public bool dragging { get; internal set; }
 
+    /// <summary>Wheel notches of this scroll event, positive scrolling up.</summary>
+    public float scrollDelta { get; internal set; }
+
     /// <summary>Hit position in world (or canvas) units of what was hit.</summary>
     public Vector3 worldPosition { get; internal set; }
 

@@ -21,10 +21,10 @@ public sealed class Physics2D
         public readonly Collider2D A, B;
     }
 
-    // Sized once for a full stage (a few hundred colliders, tens of overlapping pairs), so
+    // Sized once for a full stage (several hundred colliders, tens of overlapping pairs), so
     // that a step never grows a collection while the game plays; a bigger scene still works.
-    private const int Colliders = 256;
-    private const int Pairs = 128;
+    private const int Colliders = 1024;
+    private const int Pairs = 256;
     private readonly List<Collider2D> _colliders = new(Colliders);
     private readonly Dictionary<long, Pair> _touching = new(Pairs);
     private readonly HashSet<long> _now = new(Pairs);

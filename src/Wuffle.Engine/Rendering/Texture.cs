@@ -25,6 +25,12 @@ public sealed class Texture
     /// <summary>The image file behind the texture, or null.</summary>
     public string? Path { get; }
 
+    /// <summary>
+    /// The same picture at half the width and height, for a view that never samples the full
+    /// size (its mipmap level 1, made the way the backend makes its levels), or null.
+    /// </summary>
+    public string? HalfSizePath { get; private init; }
+
     /// <summary>Set by the backend once it holds the texture on the GPU.</summary>
     public object? BackendHandle { get; set; }
 
@@ -34,7 +40,8 @@ public sealed class Texture
         return new Texture(name, width, height, rgba, null);
     }
 
-    public static Texture FromFile(string name, string path, int width, int height) => new(name, width, height, null, path);
+    public static Texture FromFile(string name, string path, int width, int height, string? halfSizePath = null) =>
+        new(name, width, height, null, path) { HalfSizePath = halfSizePath };
 
     /// <summary>Lets the CPU copy go once the backend has uploaded it.</summary>
     public void ReleasePixels() => Pixels = null;

@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using System.Text;
 
 namespace Wuffle.Engine.Storage;
@@ -58,18 +57,8 @@ public sealed class DataFolder : IDataFolder
 
     public void WriteTextAtomic(string name, string text) => WriteBytesAtomic(name, Utf8.GetBytes(text));
 
-    public void WriteBytesAtomic(string name, byte[] bytes)
-    {
-        var p = PathOf(name);
-        var tmp = p + ".tmp";
-        using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
-        {
-            fs.Write(bytes, 0, bytes.Length);
-            fs.Flush(true);
-        }
-        File.Move(tmp, p, true);
-        FlushFolder(Root);
-    }
+    /// <summary>Through <see cref="AtomicFile"/>, which also flushes the folder so the rename survives a power cut.</summary>
+    public void WriteBytesAtomic(string name, byte[] bytes) => AtomicFile.WriteAllBytes(PathOf(name), bytes);
 
     public void AppendLine(string name, string line) => File.AppendAllText(PathOf(name), line + "\n");
 
@@ -87,33 +76,4 @@ public sealed class DataFolder : IDataFolder
         names.Sort(StringComparer.Ordinal);
         return names;
     }
-
-    /// <summary>
-    /// A rename lives in the folder's own entry, which the file's flush does not reach: without
-    /// this a power cut just after the rename can bring the old file back. Unix-like systems
-    /// let a folder be flushed; Windows journals the rename itself and offers no such call.
-    /// </summary>
-    private static void FlushFolder(string folder)
-    {
-        if (!(OperatingSystem.IsLinux() || OperatingSystem.IsMacOS() || OperatingSystem.IsFreeBSD())) return;
-        var fd = Open(folder, 0);
-        if (fd < 0) return;
-        try
-        {
-            Fsync(fd);
-        }
-        finally
-        {
-            Close(fd);
-        }
-    }
-
-    [DllImport("libc", EntryPoint = "open")]
-    private static extern int Open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
-
-    [DllImport("libc", EntryPoint = "fsync")]
-    private static extern int Fsync(int fd);
-
-    [DllImport("libc", EntryPoint = "close")]
-    private static extern int Close(int fd);
 }

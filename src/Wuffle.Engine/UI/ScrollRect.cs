@@ -9,9 +9,10 @@ namespace Wuffle.Engine.UI;
 /// Scrolls a content rectangle inside a viewport by dragging, along the axes allowed, with the
 /// content kept covering the viewport (content smaller than the viewport stays put). Put a
 /// <see cref="RectMask2D"/> on the viewport to clip the content to it. A press that does not
-/// become a drag still clicks the button under it.
+/// become a drag still clicks the button under it. The mouse wheel scrolls the vertical axis,
+/// or the horizontal one when that is the only axis.
 /// </summary>
-public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHandler
+public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
 {
     private const float Slack = 0.001f;
     private Vector2 _pointerStart;
@@ -31,6 +32,9 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
     public UIEvent<Vector2> onValueChanged { get; } = new();
 
     public bool isDragging => _dragging;
+
+    /// <summary>Canvas units the content moves per wheel notch; 0 leaves the wheel to another handler.</summary>
+    public float scrollSensitivity { get; set; } = 90f;
 
     private RectTransform View => viewport ?? (RectTransform)transform;
 
@@ -83,6 +87,19 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
     }
 
     public void OnEndDrag(PointerEventData eventData) => _dragging = false;
+
+    public void OnScroll(PointerEventData eventData)
+    {
+        if (content == null || !IsActiveAndEnabled || _dragging || scrollSensitivity == 0) return;
+        var step = eventData.scrollDelta * scrollSensitivity;
+        // Wheel up shows what lies above (or to the left), so the content moves down (or right).
+        var delta = vertical ? new Vector2(0, -step) : horizontal ? new Vector2(step, 0) : Vector2.Zero;
+        if (delta == Vector2.Zero) return;
+        delta += Offset(delta);
+        if (delta.LengthSquared() <= Slack * Slack) return;
+        content.anchoredPosition += delta;
+        onValueChanged.Invoke(normalizedPosition);
+    }
 
     protected internal override void OnDisable() => _dragging = false;
 

@@ -15,17 +15,23 @@ public sealed class ArtLibrary
 {
     public const string ManifestPath = "Art/atlas.json";
 
+    /// <summary>A sprite's entry as the manifest gives it; the sprite itself is made on first use.</summary>
+    private readonly record struct SpriteEntry(int Page, Rect Rect, Vector2 Pivot, float PixelsPerUnit, Vector4 Border);
+
     private readonly Dictionary<string, Sprite> _sprites = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, JsonElement> _spriteSources = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, SpriteEntry> _spriteSources = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> _aliases = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, JsonElement> _rigSources = new(StringComparer.Ordinal);
     private readonly Dictionary<string, RigData> _rigs = new(StringComparer.Ordinal);
 
-    // Figures are read from the manifest on first use: most of a run needs only a few of them.
-    private JsonDocument? _manifest;
+    // Figures are most of the manifest and a run needs only a few of them: each is kept as its
+    // span of the file's text and read when first asked for. (A parsed document of the whole
+    // file would hold several times the file's size for as long as the game runs.)
+    private byte[] _manifest = Array.Empty<byte>();
+    private readonly Dictionary<string, (int Start, int Length)> _rigSources = new(StringComparer.Ordinal);
     private readonly Dictionary<string, ObjectTemplate> _templates = new(StringComparer.Ordinal);
 
     private readonly List<Texture> _pages = new();
+    private Wuffle.Engine.Services.ILog? _log;
     // Per page, the first folder of its sprites' names, or null once two folders share it.
     private readonly List<string?> _pageFolders = new();
 
@@ -58,7 +64,9 @@ public sealed class ArtLibrary
         }
         try
         {
-            return Read(path);
+            var lib = Read(path);
+            lib._log = log;
+            return lib;
         }
         catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException or FormatException
                                       or IndexOutOfRangeException or ArgumentException or IOException or UnauthorizedAccessException)
@@ -71,38 +79,137 @@ public sealed class ArtLibrary
     private static ArtLibrary Read(string path)
     {
         var lib = new ArtLibrary();
-        var doc = JsonDocument.Parse(File.ReadAllBytes(path));
-        lib._manifest = doc;
-        var root = doc.RootElement;
+        var bytes = File.ReadAllBytes(path);
+        lib._manifest = bytes;
         var dir = Path.GetDirectoryName(path)!;
-        var pages = lib._pages;
-        foreach (var p in root.GetProperty("pages").EnumerateArray())
+        var reader = new Utf8JsonReader(bytes);
+        Next(ref reader, JsonTokenType.StartObject);
+        bool pages = false, sprites = false;
+        while (Next(ref reader) == JsonTokenType.PropertyName)
         {
-            var file = p.GetProperty("file").GetString()!;
-            var w = p.GetProperty("width").GetInt32();
-            var h = p.GetProperty("height").GetInt32();
-            pages.Add(Texture.FromFile(file, Path.Combine(dir, file), w, h));
-            lib.TextureBytes += (long)w * h * 4;
+            var section = reader.GetString();
+            reader.Read();
+            switch (section)
+            {
+                case "pages": lib.ReadPages(ref reader, dir); pages = true; break;
+                case "sprites": lib.ReadSprites(ref reader); sprites = true; break;
+                case "aliases": lib.ReadAliases(ref reader); break;
+                case "rigs": lib.ReadRigs(ref reader); break;
+                default: reader.Skip(); break;
+            }
         }
+        if (!pages || !sprites) throw new JsonException("The manifest has no " + (pages ? "sprites" : "pages") + ".");
         var unset = new object();
-        var folders = new object?[pages.Count];
+        var folders = new object?[lib._pages.Count];
         Array.Fill(folders, unset);
-        foreach (var s in root.GetProperty("sprites").EnumerateObject())
+        foreach (var (name, entry) in lib._spriteSources)
         {
-            lib._spriteSources[s.Name] = s.Value;
-            var page = s.Value.GetProperty("page").GetInt32();
-            if ((uint)page >= (uint)pages.Count) throw new JsonException($"Sprite {s.Name} is on page {page}, which the manifest does not list.");
-            var slash = s.Name.IndexOf('/');
-            var folder = slash > 0 ? s.Name[..slash] : "";
-            if (ReferenceEquals(folders[page], unset)) folders[page] = folder;
-            else if (folders[page] is string f && f != folder) folders[page] = null;
+            if ((uint)entry.Page >= (uint)lib._pages.Count) throw new JsonException($"Sprite {name} is on page {entry.Page}, which the manifest does not list.");
+            var slash = name.IndexOf('/');
+            var folder = slash > 0 ? name[..slash] : "";
+            if (ReferenceEquals(folders[entry.Page], unset)) folders[entry.Page] = folder;
+            else if (folders[entry.Page] is string f && f != folder) folders[entry.Page] = null;
         }
         foreach (var f in folders) lib._pageFolders.Add(f as string);
-        if (root.TryGetProperty("aliases", out var aliases))
-            foreach (var a in aliases.EnumerateObject()) lib._aliases[a.Name] = a.Value.GetString()!;
-        if (root.TryGetProperty("rigs", out var rigs))
-            foreach (var r in rigs.EnumerateObject()) lib._rigSources[r.Name] = r.Value;
         return lib;
+    }
+
+    private static JsonTokenType Next(ref Utf8JsonReader reader, JsonTokenType? expected = null)
+    {
+        if (!reader.Read()) throw new JsonException("The manifest ends early.");
+        if (expected is { } e && reader.TokenType != e) throw new JsonException($"Expected {e} at byte {reader.TokenStartIndex}, found {reader.TokenType}.");
+        return reader.TokenType;
+    }
+
+    private void ReadPages(ref Utf8JsonReader reader, string dir)
+    {
+        if (reader.TokenType != JsonTokenType.StartArray) throw new JsonException("The pages are not a list.");
+        while (Next(ref reader) == JsonTokenType.StartObject)
+        {
+            string? file = null, half = null;
+            int w = -1, h = -1;
+            while (Next(ref reader) == JsonTokenType.PropertyName)
+            {
+                var field = reader.GetString();
+                reader.Read();
+                switch (field)
+                {
+                    case "file": file = reader.GetString(); break;
+                    case "half": half = reader.GetString(); break;
+                    case "width": w = reader.GetInt32(); break;
+                    case "height": h = reader.GetInt32(); break;
+                    default: reader.Skip(); break;
+                }
+            }
+            if (file == null || w <= 0 || h <= 0) throw new JsonException($"Page {_pages.Count} lacks its file or size.");
+            var halfPath = half != null ? Path.Combine(dir, half) : null;
+            _pages.Add(Texture.FromFile(file, Path.Combine(dir, file), w, h, halfPath != null && File.Exists(halfPath) ? halfPath : null));
+            TextureBytes += (long)w * h * 4;
+        }
+    }
+
+    private void ReadSprites(ref Utf8JsonReader reader)
+    {
+        if (reader.TokenType != JsonTokenType.StartObject) throw new JsonException("The sprites are not an object.");
+        while (Next(ref reader) == JsonTokenType.PropertyName)
+        {
+            var name = reader.GetString()!;
+            Next(ref reader, JsonTokenType.StartObject);
+            var page = -1;
+            float x = float.NaN, y = float.NaN, w = float.NaN, h = float.NaN, px = float.NaN, py = float.NaN, ppu = float.NaN;
+            var border = default(Vector4);
+            while (Next(ref reader) == JsonTokenType.PropertyName)
+            {
+                var field = reader.GetString();
+                reader.Read();
+                switch (field)
+                {
+                    case "page": page = reader.GetInt32(); break;
+                    case "x": x = reader.GetSingle(); break;
+                    case "y": y = reader.GetSingle(); break;
+                    case "w": w = reader.GetSingle(); break;
+                    case "h": h = reader.GetSingle(); break;
+                    case "px": px = reader.GetSingle(); break;
+                    case "py": py = reader.GetSingle(); break;
+                    case "ppu": ppu = reader.GetSingle(); break;
+                    case "border" when reader.TokenType == JsonTokenType.StartArray:
+                        for (var i = 0; i < 4; i++)
+                        {
+                            Next(ref reader, JsonTokenType.Number);
+                            border[i] = reader.GetSingle();
+                        }
+                        Next(ref reader, JsonTokenType.EndArray);
+                        break;
+                    default: reader.Skip(); break;
+                }
+            }
+            if (page < 0 || float.IsNaN(x + y + w + h + px + py + ppu)) throw new JsonException($"Sprite {name} lacks a field.");
+            _spriteSources[name] = new SpriteEntry(page, new Rect(x, y, w, h), new Vector2(px, py), ppu, border);
+        }
+    }
+
+    private void ReadAliases(ref Utf8JsonReader reader)
+    {
+        if (reader.TokenType != JsonTokenType.StartObject) throw new JsonException("The aliases are not an object.");
+        while (Next(ref reader) == JsonTokenType.PropertyName)
+        {
+            var name = reader.GetString()!;
+            Next(ref reader, JsonTokenType.String);
+            _aliases[name] = reader.GetString()!;
+        }
+    }
+
+    private void ReadRigs(ref Utf8JsonReader reader)
+    {
+        if (reader.TokenType != JsonTokenType.StartObject) throw new JsonException("The rigs are not an object.");
+        while (Next(ref reader) == JsonTokenType.PropertyName)
+        {
+            var name = reader.GetString()!;
+            Next(ref reader, JsonTokenType.StartObject);
+            var start = (int)reader.TokenStartIndex;
+            reader.Skip();
+            _rigSources[name] = (start, (int)reader.BytesConsumed - start);
+        }
     }
 
     /// <summary>Makes the library a source of the engine's resources.</summary>
@@ -122,8 +229,19 @@ public sealed class ArtLibrary
         if (_templates.TryGetValue(path, out var template)) return template;
         if (!_rigs.TryGetValue(path, out var rig))
         {
-            if (!_rigSources.TryGetValue(path, out var source)) return null;
-            rig = RigData.Read(source);
+            if (!_rigSources.TryGetValue(path, out var span)) return null;
+            try
+            {
+                using var doc = JsonDocument.Parse(_manifest.AsMemory(span.Start, span.Length));
+                rig = RigData.Read(doc.RootElement);
+            }
+            catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException or FormatException or IndexOutOfRangeException)
+            {
+                // A damaged figure is read only now; it is missing rather than stopping play.
+                _rigSources.Remove(path);
+                _log?.Error($"Art manifest: figure {path} could not be read: {e.Message}");
+                return null;
+            }
             _rigs[path] = rig;
         }
         template = new ObjectTemplate(path, root => rig.Build(root, this));
@@ -140,13 +258,8 @@ public sealed class ArtLibrary
     private Sprite? MakeSprite(string name)
     {
         if (_sprites.TryGetValue(name, out var made)) return made;
-        if (!_spriteSources.TryGetValue(name, out var v)) return null;
-        var border = default(Vector4);
-        if (v.TryGetProperty("border", out var b) && b.ValueKind == JsonValueKind.Array)
-            border = new Vector4(b[0].GetSingle(), b[1].GetSingle(), b[2].GetSingle(), b[3].GetSingle());
-        made = new Sprite(name, _pages[v.GetProperty("page").GetInt32()],
-            new Rect(v.GetProperty("x").GetSingle(), v.GetProperty("y").GetSingle(), v.GetProperty("w").GetSingle(), v.GetProperty("h").GetSingle()),
-            new Vector2(v.GetProperty("px").GetSingle(), v.GetProperty("py").GetSingle()), v.GetProperty("ppu").GetSingle(), border);
+        if (!_spriteSources.TryGetValue(name, out var e)) return null;
+        made = new Sprite(name, _pages[e.Page], e.Rect, e.Pivot, e.PixelsPerUnit, e.Border);
         _sprites[name] = made;
         return made;
     }

@@ -12,6 +12,9 @@ public static class DogePicture
 {
     public const string SilhouetteFolder = "DogeSilhouette";
 
+    /// <summary>The slate a picture is drawn in when no silhouette was drawn for it.</summary>
+    public static readonly Color SilhouetteColor = Color.FromBytes(0x3A, 0x46, 0x60);
+
     /// <summary>The colour picture or the silhouette of a dog.</summary>
     public static Sprite? For(string id, bool owned)
     {

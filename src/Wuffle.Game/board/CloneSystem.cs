@@ -24,7 +24,7 @@ public sealed class CloneSystem : SingletonMono<CloneSystem>, IUpdateMono
 
     public ObjectTemplate? PrefabDoge { get; set; }
 
-    /// <summary>The lure rabbit; the stage has none until it is built.</summary>
+    /// <summary>The lure rabbit, which the spawn timer sometimes sends out instead of a box.</summary>
     public IRabbit? Rabbit { get; set; }
 
     public float CloneTargetTime;

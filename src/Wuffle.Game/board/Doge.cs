@@ -23,7 +23,8 @@ public sealed partial class Doge : Behaviour, IPointerDownHandler, IPointerUpHan
     public static readonly Vector3 DogeAnimateLocalScale = new(0.65f, 0.65f, 0.65f);
     public static readonly Vector3 BoxAnimateLocalPos = new(0, -0.5f, 0);
     public static readonly Vector3 FINGER_OFFSET_NORMAL = new(1.25f, -0.7f, 0);
-    public static readonly Vector3 FINGER_OFFSET_RECALL = new(2, -1.25f, 0);
+    // The still image stands where the figure stands, so the finger meets it the same way.
+    public static readonly Vector3 FINGER_OFFSET_RECALL = FINGER_OFFSET_NORMAL;
     public static readonly Vector3 LocalPosInPlace = new(0, 1.35f, 0);
 
     public const float FuseTweenTime = 0.15f;
@@ -185,7 +186,7 @@ public sealed partial class Doge : Behaviour, IPointerDownHandler, IPointerUpHan
         SpawnEffect(EffectKind.Smoke);
     }
 
-    /// <summary>A flat shape in place of a picture that is still missing.</summary>
+    /// <summary>A flat shape in place of a picture the art does not have.</summary>
     internal static void FlatStandIn(GameObject host, Sprite sprite, Color color, float lift = 0.8f, float scale = 1f)
     {
         var r = new GameObject("FlatStandIn", host.transform).AddComponent<SpriteRenderer>();

@@ -1,7 +1,7 @@
 namespace Wuffle.Game.Board;
 
 /// <summary>
-/// Plain white shapes made in code, tinted where the real pictures are still missing, so the
+/// Plain white shapes made in code, tinted where the art has no picture for a thing, so the
 /// board and the track stay readable without their art.
 /// </summary>
 public sealed class FlatShapes

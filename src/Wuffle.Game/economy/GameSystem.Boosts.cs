@@ -64,6 +64,7 @@ public sealed partial class GameSystem
                 if (!IsSpeedUp)
                 {
                     IsSpeedUp = true;
+                    Engine.Log.Info("Speed-up on until " + end.ToString("HH:mm:ss", System.Globalization.CultureInfo.InvariantCulture) + ", speed-up music.");
                     NotifySpeed(true);
                     AnimatorSpeedUpGruop?.Play("Idle");
                     SetSpeedUpButtonSprite(1);
@@ -78,6 +79,7 @@ public sealed partial class GameSystem
                 if (IsSpeedUp)
                 {
                     IsSpeedUp = false;
+                    Engine.Log.Info("Speed-up over, normal music.");
                     NotifySpeed(false);
                     AnimatorSpeedUpGruop?.Play("Tips");
                     SetSpeedUpButtonSprite(0);
@@ -92,12 +94,21 @@ public sealed partial class GameSystem
         }
     }
 
-    // The text changes once a second; making it every frame would be garbage sixty times over.
+    // At most an hour is ever left, so each of those texts is made once and kept: the timer
+    // then changes every second without leaving garbage behind.
+    private static readonly string?[] s_timeTexts = new string?[3601];
+
     private void ShowSpeedUpSeconds(int seconds)
     {
         if (seconds == shownSpeedUpSeconds) return;
         shownSpeedUpSeconds = seconds;
-        if (TextSpeedUpTime != null) TextSpeedUpTime.text = UsefullMethod.TimeString(seconds);
+        if (TextSpeedUpTime == null) return;
+        if ((uint)seconds >= (uint)s_timeTexts.Length)
+        {
+            TextSpeedUpTime.text = UsefullMethod.TimeString(seconds);
+            return;
+        }
+        TextSpeedUpTime.text = s_timeTexts[seconds] ??= UsefullMethod.TimeString(seconds);
     }
 
     private void SetSpeedUpButtonSprite(int index)

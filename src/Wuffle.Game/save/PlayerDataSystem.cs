@@ -198,7 +198,11 @@ public sealed partial class PlayerDataSystem : Singleton<PlayerDataSystem>
     {
         if (PlayerPrefsSystem.SaveDataString == NeverWritten && PlayerPrefsSystem.SaveDataStringBackUp == NeverWritten)
         {
-            if (!Engine.Data.Exists(MainFileName)) return NewTree();
+            if (!Engine.Data.Exists(MainFileName))
+            {
+                // Only a development run leaves the backup file alone; it is still progress.
+                return Engine.Data.Exists(BackupFileName) ? LoadFile(MainFileName, BackupFileName) : NewTree();
+            }
             // An older installation kept its save in the file; it becomes the main copy.
             try
             {
@@ -228,20 +232,31 @@ public sealed partial class PlayerDataSystem : Singleton<PlayerDataSystem>
             if (HoldsBestDoges(tree)) return tree;
             _why[firstName] = "lacks a stage's best dog on the board and was passed over";
         }
-        // The second copy is taken as it is: it is the last good one there is.
-        return TryParse(StoredPref(secondName), secondName, errorLog: false) ?? LoadFile(MainFileName, BackupFileName);
+        // The second copy is taken as it is: it is the last good one there is. When it cannot be
+        // read, a first copy that only lacks its best dog still beats the files or a new game.
+        return TryParse(StoredPref(secondName), secondName, errorLog: false) ?? TakePassedOver(tree, firstName) ?? LoadFile(MainFileName, BackupFileName);
+    }
+
+    private PlayerData? TakePassedOver(PlayerData? tree, string source)
+    {
+        if (tree == null) return null;
+        Log.Error($"The save text of {source} lacks a stage's best dog on the board, and no other copy can be read; it is taken as it is.");
+        _why.Remove(source);
+        return tree;
     }
 
     private PlayerData? LoadFile(string name, string backupName)
     {
-        if (!Engine.Data.Exists(name)) return NewTree();
+        // A readable other file is the player's progress; without one this is a new game (and
+        // whatever the other file holds is kept before it can be saved over).
+        if (!Engine.Data.Exists(name)) return (Engine.Data.Exists(backupName) ? TryParseFile(backupName) : null) ?? NewTree();
         var tree = TryParseFile(name);
         if (tree != null)
         {
             if (HoldsBestDoges(tree)) return tree;
             _why[Engine.Data.PathOf(name)] = "lacks a stage's best dog on the board and was passed over";
         }
-        return TryParseFile(backupName);
+        return TryParseFile(backupName) ?? TakePassedOver(tree, Engine.Data.PathOf(name));
     }
 
     private PlayerData? TryParseFile(string name)

@@ -24,7 +24,7 @@ public static partial class StageSceneBuilder
         // and a second press of a video button must still get through to be refused.
         var overlay = FullScreen(blocker.transform, "RectTransformLoading", new Color(0, 0, 0, 0.55f), false);
         overlay.anchoredPosition = PopupBase.HiddenPos;
-        var spinner = Img(overlay, "Spinner", new Vector2(0, 60), new Vector2(160, 160), art?.Sprite("FX/Ring"), Violet);
+        var spinner = Img(overlay, "Spinner", new Vector2(0, 60), new Vector2(160, 160), art?.Sprite("FX/Star"), Gold);
         spinner.gameObject.AddComponent<Spinner>();
         Localized(overlay, "TextLoading", "UI_Loading", 56, Color.white, new Vector2(0, -80), new Vector2(800, 100));
         ads.RectTransformLoading = overlay;

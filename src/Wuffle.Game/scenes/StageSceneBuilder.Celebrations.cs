@@ -80,22 +80,24 @@ public static partial class StageSceneBuilder
         {
             var (tip, ribbon) = Tip<TipsOffline>(root, art, "Offline_Title");
             var panel = tip.RectTransformPanel!.transform;
-            var back = Img(panel, "Back", new Vector2(0, 40), new Vector2(860, 760), S("UI/Panel"), S("UI/Panel") != null ? Color.white : Cream);
+            var back = Img(panel, "Back", new Vector2(0, 70), new Vector2(860, 700), S("UI/Panel"), S("UI/Panel") != null ? Color.white : Cream);
             back.preserveAspect = false;
             if (back.sprite?.border != default) back.type = ImageType.Sliced;
             back.transform.SetSiblingIndex(1);
             tip.RectTransformTitle = ribbon;
-            LocLabel(back.transform, "Body", "Offline_Body", 44, Ink, new Vector2(0, 240), new Vector2(760, 90));
-            Img(back.transform, "Coin", new Vector2(-250, 80), new Vector2(120, 120), S("UI/Coin"), S("UI/Coin") != null ? Color.white : gold);
-            tip.TextMoney = SceneKit.Label(back.transform, "TextMoney", "0", 110, Color.FromBytes(0xF5, 0x9E, 0x0B), new Vector2(60, 80), new Vector2(520, 160));
-            tip.TextOfflineTime = SceneKit.Label(back.transform, "TextOfflineTime", "", 40, Ink, new Vector2(0, -80), new Vector2(780, 80));
-            tip.ParticleMoney = Burst(back.transform, "ParticleMoney", new Vector2(0, 80), S("FX/Coin"), Color.white, Color.white, 4);
+            LocLabel(back.transform, "Body", "Offline_Body", 44, Ink, new Vector2(0, 220), new Vector2(760, 110));
+            // The coin is a child of the sum, so the two grow together when the sum doubles.
+            tip.TextMoney = SceneKit.Label(back.transform, "TextMoney", "0", 84, Color.FromBytes(0xF5, 0x9E, 0x0B), new Vector2(40, 70), new Vector2(380, 130));
+            Img(tip.TextMoney.transform, "Coin", new Vector2(-240, 0), new Vector2(100, 100), S("UI/Coin"), S("UI/Coin") != null ? Color.white : gold);
+            tip.TextOfflineTime = SceneKit.Label(back.transform, "TextOfflineTime", "", 44, Ink, new Vector2(0, -130), new Vector2(780, 80));
+            tip.ParticleMoney = Burst(back.transform, "ParticleMoney", new Vector2(-200, 70), S("FX/Coin"), Color.white, Color.white, 4);
             tip.ParticleMoney.loop = true;
             tip.ParticleMoney.emissionRate = 5f;
             tip.ParticleMoney.gravity = -900f;
             tip.ParticleMoney.speed = new Vector2(250, 450);
+            tip.ParticleMoney.size = new Vector2(40, 70);
             for (var i = 0; i < 4; i++)
-                tip.ParticleSystemsMoneyDouble.Add(Burst(back.transform, "ParticleDouble" + i, new Vector2(-270 + 180 * i, 80), S("FX/Coin"), Color.white, gold, 14));
+                tip.ParticleSystemsMoneyDouble.Add(Burst(back.transform, "ParticleDouble" + i, new Vector2(-270 + 180 * i, 70), S("FX/Coin"), Color.white, gold, 14));
             var dbl = WideButton(panel, "ButtonDouble", TipsOffline.ButtonDoublePos, art, "UI/Button_Violet_Video", Violet, "Offline_Double", new Vector2(440, 160));
             tip.ButtonDouble = dbl.gameObject;
             tip.ButtonClose = WideButton(panel, "ButtonClose", new Vector2(0, -620), art, "UI/Button_Green", Green, "Offline_Collect", new Vector2(340, 130)).gameObject;
@@ -175,6 +177,7 @@ public static partial class StageSceneBuilder
     {
         var rate = Dialog<PopupRate>(root, art, "");
         var back = rate.RectTransformPanel!.Find("PopupBack")!;
+        Slice(back);
         Localize(back, "Title", "Rate_Title");
         rate.RectTransformBack = (RectTransform)back;
         var dog = Rect(back, "DogeAnchor", new Vector2(0, 120), new Vector2(260, 260));
@@ -197,6 +200,7 @@ public static partial class StageSceneBuilder
     {
         var option = Dialog<PopupOption>(root, art, "");
         var back = option.RectTransformPanel!.Find("PopupBack")!;
+        Slice(back);
         ((RectTransform)back).sizeDelta = new Vector2(860, 900);
         ((RectTransform)back.Find("Title")!).anchoredPosition = new Vector2(0, 350);
         ((RectTransform)back.Find("ButtonClose")!).anchoredPosition = new Vector2(330, 390);
@@ -213,20 +217,23 @@ public static partial class StageSceneBuilder
         option.ImageSound = Switch("SwitchSound", "Option_Sound", 90, "UI/Switch_On", "UI/Switch_Off", out var sound);
         option.SpritesSound = sound;
         option.ButtonRate = WideButton(back, "ButtonRate", new Vector2(0, -40), art, "UI/Button_Orange", Orange, "Option_Rate", new Vector2(400, 120)).gameObject;
-        var promo = art?.Sprite("UI/CrossPromo");
-        var area = Img(back, "CrossAd", new Vector2(0, -235), new Vector2(700, 240), promo, promo != null ? Color.white : Cyan, raycast: true);
+        var well = art?.Sprite("UI/Panel_Inner");
+        var area = Img(back, "CrossAd", new Vector2(0, -245), new Vector2(720, 280), well, well != null ? Color.white : Cyan, raycast: true);
         area.preserveAspect = false;
+        if (well?.border != default) area.type = ImageType.Sliced;
         option.ImageCrossAdBack = area.gameObject;
-        LocLabel(area.transform, "Label", "Option_MoreGames", 34, Color.white, new Vector2(120, -80), new Vector2(420, 60));
-        var play = Button(area.transform, "ButtonCrossAd", new Vector2(250, 40), new Vector2(130, 130), art, "UI/RoundButton_Green", Green, "Gift");
+        var promo = art?.Sprite("UI/CrossPromo");
+        Img(area.transform, "Picture", new Vector2(-175, 0), new Vector2(336, 240), promo, promo != null ? Color.white : Cyan);
+        LocLabel(area.transform, "Label", "Option_MoreGames", 36, Ink, new Vector2(175, 60), new Vector2(340, 110));
+        var play = WideButton(area.transform, "ButtonCrossAd", new Vector2(175, -60), art, "UI/Button_Green", Green, "CrossAd_Play", new Vector2(300, 110));
         option.ButtonCrossAd = play.gameObject;
         var anim = area.gameObject.AddComponent<Animator>();
         anim.AddState(new AnimationClip("OtherGame_Show", 0.6f, new BoneTrack("",
             new BoneKey(0, Vector2.Zero, 0, 0.9f, 0.9f), new BoneKey(0.3f, Vector2.Zero, 0, 1.05f, 1.05f), new BoneKey(0.6f, Vector2.Zero))));
         option.AnimatorCrossAd = anim;
         // The desktop's keys, listed where a player looks for settings.
-        ((RectTransform)back).sizeDelta = new Vector2(860, 1090);
-        LocLabel(back, "TextKeys", "Option_Keys", 28, Ink, new Vector2(0, -398), new Vector2(640, 66));
+        ((RectTransform)back).sizeDelta = new Vector2(860, 1130);
+        LocLabel(back, "TextKeys", "Option_Keys", 28, Ink, new Vector2(0, -425), new Vector2(640, 60));
     }
 
     private static void BuildTavroAds(Transform root, ArtLibrary? art)
@@ -243,6 +250,12 @@ public static partial class StageSceneBuilder
         var play = WideButton(panel, "ButtonShowTavro", new Vector2(0, -330), art, "UI/Button_Green", Green, "CrossAd_Play", new Vector2(520, 170));
         tip.ImagesShowTavro.Add(play.gameObject);
         tip.ButtonClose = Button(panel, "ButtonClose", new Vector2(430, 860), new Vector2(110, 110), art, "UI/RoundButton_Red", Red, "Close", "UI_Close").gameObject;
+    }
+
+    // The panel's rounded corners keep their size however large the panel is.
+    private static void Slice(Transform t)
+    {
+        if (t.GetComponent<Image>() is { sprite.border: var b } img && b != default) img.type = ImageType.Sliced;
     }
 
     private static void Localize(Transform parent, string child, string key)

@@ -3,7 +3,7 @@ using Wuffle.Game.UI;
 
 namespace Wuffle.Game.Scenes;
 
-// Every dialog of the stage, parked out of sight; a dialog with nothing of its own is a plain panel.
+// Every dialog of the stage, parked out of sight; Dialog<T> lays out the panel the popups share.
 public static partial class StageSceneBuilder
 {
     private static readonly Color PanelInk = Color.FromBytes(0x5A, 0x3A, 0x22);
@@ -43,11 +43,12 @@ public static partial class StageSceneBuilder
     private static void BuildDialogs(Canvas canvas, ArtLibrary? art)
     {
         var root = canvas.transform;
-        Dialog<PopupAlbum>(root, art, "Album_Title");
-        Dialog<PopupShop>(root, art, "Shop_Title");
-        Dialog<PopupShare>(root, art, "Share_Title");
+        var album = BuildAlbum(root, art, root.gameObject.scene.buildIndex);
+        BuildShop(root, art);
+        var share = BuildShare(root, art, album);
         BuildCelebrations(root, art);
         BuildNoSpace(root, art);
         BuildQuit(root, art);
+        share.Toast = BuildToast(root);
     }
 }

@@ -15,12 +15,13 @@ public static partial class StageSceneBuilder
         var go = scene.CreateObject("Rabbit");
         go.transform.localPosition = RabbitStartPos;
         var light = new GameObject("RabbitLight", go.transform);
-        light.transform.localPosition = new Vector3(0, 0.1f, 0.01f);
+        // Under the rabbit's own shadow: same order, a little lower in depth.
+        light.transform.localPosition = new Vector3(0, 0.1f, -0.01f);
         light.transform.localScale = new Vector3(2.2f, 2.2f, 1);
         var glow = light.AddComponent<SpriteRenderer>();
         glow.sprite = art?.Sprite("FX/Glow");
         glow.color = Gold.WithAlpha(0.75f);
-        glow.sortingOrder = 6;
+        glow.sortingOrder = 0;
         var rig = Rig(go, "Rabbit/Lure");
         if (rig != null) rig.transform.localScale = new Vector3(1.1f, 1.1f, 1);
         go.AddComponent<CircleCollider2D>().radius = 0.9f;

@@ -15,15 +15,18 @@ public sealed class SponsorCard : Behaviour, IUpdatable
 {
     public const float COUNTDOWN_SECONDS = 5f;
 
-    /// <summary>How long "bonus earned" stays up before the card closes by itself.</summary>
-    public const float AFTER_REWARD_SECONDS = 0.6f;
+    /// <summary>
+    /// How long "bonus earned" flashes before the card closes by itself; short, because the
+    /// bonus's own announcement plays under the card.
+    /// </summary>
+    public const float AFTER_REWARD_SECONDS = 0.2f;
 
     public const int RING_LIGHTS = 20;
     public const int SORT_ORDER = 100;
 
     private static readonly string[] DogPictures = { "DogeSprite/Corgi", "DogeSprite/Beagle", "DogeSprite/Pug", "DogeSprite/Dalmatian", "DogeSprite/ShibaInu" };
     private static readonly Color LightOn = Color.FromBytes(0xFF, 0xC8, 0x3D);
-    private static readonly Color LightOff = new(1, 1, 1, 0.18f);
+    private static readonly Color LightOff = Color.FromBytes(0x5A, 0x3A, 0x22, 0x40);
 
     private readonly Image?[] lights = new Image?[RING_LIGHTS];
     private readonly List<RectTransform> dogs = new();
@@ -74,11 +77,11 @@ public sealed class SponsorCard : Behaviour, IUpdatable
         // The backdrop takes every press, so nothing under the card can be touched.
         var back = Picture(root, "Backdrop", Vector2.Zero, new Vector2(4000, 4000), null, Color.FromBytes(0x2B, 0x1A, 0x55), raycast: true);
         back.color = Color.FromBytes(0x2B, 0x1A, 0x55);
-        var panel = Picture(root, "Panel", new Vector2(0, 60), new Vector2(920, 1300), art?.Sprite("UI/Panel"), Color.FromBytes(0xFF, 0xF8, 0xEC));
+        var panel = Picture(root, "Panel", new Vector2(0, 60), new Vector2(960, 1300), art?.Sprite("UI/Panel"), Color.FromBytes(0xFF, 0xF8, 0xEC));
         panel.preserveAspect = false;
         var brown = Color.FromBytes(0x5A, 0x3A, 0x22);
-        SceneKit.Label(panel.transform, "Title", Text("Sponsor_Title"), 64, brown, new Vector2(0, 520), new Vector2(820, 110));
-        SceneKit.Label(panel.transform, "Body", Text("Sponsor_Body"), 38, brown, new Vector2(0, 400), new Vector2(820, 130));
+        SceneKit.Label(panel.transform, "Title", Text("Sponsor_Title"), 52, brown, new Vector2(0, 520), new Vector2(780, 110));
+        SceneKit.Label(panel.transform, "Body", Text("Sponsor_Body"), 34, brown, new Vector2(0, 400), new Vector2(780, 130));
 
         for (var i = 0; i < DogPictures.Length; i++)
         {
@@ -96,7 +99,7 @@ public sealed class SponsorCard : Behaviour, IUpdatable
         {
             // Clockwise from the top, like a clock hand sweeping the time away.
             var a = MathF.PI / 2 - i * (2 * MathF.PI / RING_LIGHTS);
-            var light = Picture(ring.transform, "Light" + i, new Vector2(radius * MathF.Cos(a), radius * MathF.Sin(a)), new Vector2(40, 40), dot, LightOn);
+            var light = Picture(ring.transform, "Light" + i, new Vector2(radius * MathF.Cos(a), radius * MathF.Sin(a)), new Vector2(52, 52), dot, LightOn);
             light.color = LightOn;
             lights[i] = light;
         }

@@ -86,8 +86,8 @@ public sealed class TipsAdsUpgrade : PopupBase
         if (CloneNewDoge != null) Destroy(CloneNewDoge);
         CloneOldDoge = CloneNewDoge = null;
         var table = TableStation.Load<DogeTable>();
-        if (RectTransformDogeAnchorOld != null) CloneOldDoge = ResourceStation.Load(eSourceDirectory.Share, table.Name(ID), RectTransformDogeAnchorOld);
-        if (RectTransformDogeAnchorNew != null) CloneNewDoge = ResourceStation.Load(eSourceDirectory.Share, table.NextName(ID), RectTransformDogeAnchorNew);
+        if (RectTransformDogeAnchorOld != null) CloneOldDoge = Picture(table.Name(ID), RectTransformDogeAnchorOld);
+        if (RectTransformDogeAnchorNew != null) CloneNewDoge = Picture(table.NextName(ID), RectTransformDogeAnchorNew);
         if (RectTransformDogeAnchorOld != null)
         {
             RectTransformDogeAnchorOld.anchoredPosition = Vector2.Zero;
@@ -98,6 +98,19 @@ public sealed class TipsAdsUpgrade : PopupBase
             RectTransformDogeAnchorNew.anchoredPosition = Vector2.Zero;
             RectTransformDogeAnchorNew.localScale = Vector3.Zero;
         }
+    }
+
+    // The share figures are drawn in the world; on this canvas each dog is its flat picture.
+    private static GameObject Picture(string name, RectTransform anchor)
+    {
+        var go = new GameObject(name, anchor, ui: true);
+        go.rectTransform!.sizeDelta = anchor.sizeDelta;
+        var img = go.AddComponent<Image>();
+        img.sprite = ResourceStation.LoadAsset<Sprite>(eSourceDirectory.DogeSprite, name);
+        img.preserveAspect = true;
+        img.raycastTarget = false;
+        if (img.sprite == null) img.color = new Color(1, 1, 1, 0);
+        return go;
     }
 
     private void PlaySwtichToNew() => Swap(true);

@@ -95,7 +95,9 @@ public sealed class GetMoneyUI : Behaviour, IUpdatable
         {
             TextMoney.color = textColor;
             TextMoney.text = home?.TextOf(profit) ?? UsefullMethod.MoneyString4Digit(profit);
-            if (RectTransformTextMoney != null) RectTransformTextMoney.sizeDelta = new Vector2(TextMoney.preferredWidth, RectTransformTextMoney.sizeDelta.Y);
+            // A little slack: a box exactly as wide as the measured text can wrap its last digit
+            // when the window's font rounds its advances up ("1,39" over "3").
+            if (RectTransformTextMoney != null) RectTransformTextMoney.sizeDelta = new Vector2(TextMoney.preferredWidth + 4f, RectTransformTextMoney.sizeDelta.Y);
         }
         MoveAdd = MoveAddFor(profit);
         phase = Phase.Wait;

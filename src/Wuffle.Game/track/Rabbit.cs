@@ -87,6 +87,7 @@ public sealed class Rabbit : Behaviour, IUpdateMono, IRabbit, IPointerDownHandle
         PlayAt(ParticleSystemSmoke);
         GameServices.Sound?.PlaySound(SoundName.RabbitActive);
         Appearances++;
+        Engine.Log.Info(Is5X ? "Lure rabbit out with the five-times offer." : "Lure rabbit out; a tap pays " + AddMoney.ToString(System.Globalization.CultureInfo.InvariantCulture) + " and up.");
     }
 
     public static long StageMagnification(int stage) => stage is 1 or 2 ? 8 : 1;
@@ -132,6 +133,7 @@ public sealed class Rabbit : Behaviour, IUpdateMono, IRabbit, IPointerDownHandle
 
     public void InactiveRabbit()
     {
+        Engine.Log.Info(ClickTimes >= MaxClickTimes ? "Lure rabbit gone after its fifth paying tap." : "Lure rabbit gone.");
         ClickTimes = 0;
         AppearTimer = 0;
         AddMoney = 0;

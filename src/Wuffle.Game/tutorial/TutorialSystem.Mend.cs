@@ -146,7 +146,7 @@ public sealed partial class TutorialSystem
                 else if (FindBox() is { } box)
                 {
                     Touchable(box);
-                    ShowFinger(box.FINGER_NORMAL_POS);
+                    ShowFinger(box.FINGER_NORMAL_POS + BoxLift);
                 }
                 break;
             case eToturialStep.s4_DragDogToRace:
@@ -165,7 +165,7 @@ public sealed partial class TutorialSystem
                 if (FindBox() is { } closed)
                 {
                     Touchable(closed);
-                    ShowTutorial(step, closed.FINGER_NORMAL_POS, true);
+                    ShowTutorial(step, closed.FINGER_NORMAL_POS + BoxLift, true);
                 }
                 break;
         }

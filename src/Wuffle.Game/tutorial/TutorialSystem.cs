@@ -16,7 +16,7 @@ namespace Wuffle.Game.Tutorial;
 /// their own turn, so every caller may report its step whenever its action happens. The same
 /// finger also plays the idle hint that drags the best dog to the track.
 /// </summary>
-public sealed partial class TutorialSystem : Behaviour
+public sealed partial class TutorialSystem : Behaviour, ILateUpdatable
 {
     public const float DELAY = 0.5f;
     public const int OpenSpeed_MaxDogeLv = 4;
@@ -31,6 +31,12 @@ public sealed partial class TutorialSystem : Behaviour
     /// <summary>Where the hand's fingertip is, seen from the finger's root (as the hand is drawn).</summary>
     public static readonly Vector3 FingerTipOffset = new(-0.55f, 0.66f, 0);
 
+    // How far the drawn hand reaches to the right of its root.
+    private const float HandReach = 0.6f;
+
+    // A box stands higher in its slot than the dog inside it; the finger points at the box.
+    private static readonly Vector3 BoxLift = Doge.BoxAnimateLocalPos - Doge.DogeAnimateLocalPos;
+
     // How close counts as having arrived at the end of a glide.
     private const float ArrivedSqr = 9.9999994e-11f;
 
@@ -44,12 +50,14 @@ public sealed partial class TutorialSystem : Behaviour
     private Coroutine? showing;
     private Coroutine? gliding;
     private bool fingerWanted;
+    // The finger shows a step (not the idle hint).
+    private bool stepFinger;
 
     /// <summary>Whether the finger is meant to be on screen now (placed and its delay passed).</summary>
     public bool IsFingerShown => fingerWanted && TransformFinger != null && TransformFinger.gameObject.activeSelf;
 
     /// <summary>Whether the player can see the finger (it steps aside while a dialog covers what it points at).</summary>
-    public bool IsFingerVisible => IsFingerShown && !DialogCovers;
+    public bool IsFingerVisible => IsFingerShown && fingerRenderers.Count > 0 && fingerRenderers[0].visible;
 
     public Vector3 FingerPos => TransformFinger?.position ?? Vector3.Zero;
 
@@ -101,6 +109,7 @@ public sealed partial class TutorialSystem : Behaviour
         }
     }
 
+    // The finger steps aside while a dialog covers what it points at.
     public void LateUpdate()
     {
         if (fingerRenderers.Count == 0) return;
@@ -115,7 +124,8 @@ public sealed partial class TutorialSystem : Behaviour
     public void ShowTutorial(eToturialStep step, Vector3 fingerPos, bool showFinger)
     {
         if (!HasSave || Data.CurrStep != step) return;
-        if (showFinger) ShowFinger(fingerPos);
+        // A gliding hand keeps its one pose, so that its fingertip leads the dog.
+        if (showFinger) ShowFinger(fingerPos, mayMirror: step is not (eToturialStep.s3_Fuse or eToturialStep.s4_DragDogToRace or eToturialStep.s9_Fuse or eToturialStep.s10_DragDogToRace));
         switch (step)
         {
             case eToturialStep.s2_Buy_2ndDog:
@@ -182,7 +192,7 @@ public sealed partial class TutorialSystem : Behaviour
         if (isBoxing)
         {
             FinishStep(eToturialStep.s7_NewBox);
-            ShowTutorial(eToturialStep.s8_BoxClick, pos, true);
+            ShowTutorial(eToturialStep.s8_BoxClick, pos + BoxLift, true);
         }
         else
         {
@@ -234,15 +244,36 @@ public sealed partial class TutorialSystem : Behaviour
 
     // ---- The finger ----
 
-    private void ShowFinger(Vector3 pos)
+    private void ShowFinger(Vector3 pos, bool mayMirror = true)
     {
         StopShowing();
         StopGlide();
         if (TransformFinger == null) return;
         TransformFinger.position = pos;
+        Mirror(pos, mayMirror);
         fingerWanted = true;
+        stepFinger = true;
         showing = StartCoroutine(ShowFingerLater());
     }
+
+    // A hand that would reach past the screen's right edge (a button in the corner) turns to
+    // point up and to the right instead, its fingertip on the same spot.
+    private void Mirror(Vector3 pos, bool mayMirror)
+    {
+        if (TransformFinger == null) return;
+        var cam = Engine.MainCamera;
+        var right = cam != null ? cam.ViewportToWorldPoint(new Vector3(1, 0, 0)).X : float.MaxValue;
+        IsFingerMirrored = mayMirror && pos.X + HandReach > right;
+        var s = TransformFinger.localScale;
+        TransformFinger.localScale = new Vector3(IsFingerMirrored ? -MathF.Abs(s.X) : MathF.Abs(s.X), s.Y, s.Z);
+        if (IsFingerMirrored) TransformFinger.position = pos + new Vector3(2 * FingerTipOffset.X, 0, 0);
+    }
+
+    /// <summary>Whether the hand points up and to the right (mirrored).</summary>
+    public bool IsFingerMirrored { get; private set; }
+
+    /// <summary>Where the fingertip is now.</summary>
+    public Vector3 FingerTipPos => FingerPos + (IsFingerMirrored ? new Vector3(-FingerTipOffset.X, FingerTipOffset.Y, 0) : FingerTipOffset);
 
     private IEnumerator ShowFingerLater()
     {
@@ -256,6 +287,7 @@ public sealed partial class TutorialSystem : Behaviour
         StopShowing();
         StopGlide();
         fingerWanted = false;
+        stepFinger = false;
         TransformFinger?.gameObject.SetActive(false);
     }
 
@@ -334,12 +366,34 @@ public sealed partial class TutorialSystem : Behaviour
     private void ShowTutorialFuse(eToturialStep step)
     {
         if (FindFusePair() is not { } pair) return;
-        Glide(FuseGlide(step, pair.From.FINGER_NORMAL_POS, pair.To.FINGER_NORMAL_POS));
+        Glide(FuseGlide(step, pair.From, pair.To));
     }
 
-    private IEnumerator FuseGlide(eToturialStep step, Vector3 start, Vector3 end)
+    // The glides follow their dogs: a level-up lays the board out anew while the finger moves.
+    // The finger moves along with the dog it starts from (carry), not with the one it heads for.
+    private bool Follow(Doge? dog, ref Vector3 pos, bool carry = true)
+    {
+        if (dog == null || TransformFinger == null) return false;
+        var now = dog.FINGER_NORMAL_POS;
+        if (Vector3.DistanceSquared(now, pos) < ArrivedSqr) return false;
+        if (carry) TransformFinger.position += now - pos;
+        pos = now;
+        return true;
+    }
+
+    /// <summary>The idle dog the finger was put at, if it was put at one.</summary>
+    private static Doge? DogAt(Vector3 fingerPos)
+    {
+        foreach (var place in PlaceSystem.Instance.DogePlaces)
+            if (place.Doge is { IsOnRace: false } d && Vector3.DistanceSquared(d.FINGER_NORMAL_POS, fingerPos) < 1e-4f) return d;
+        return null;
+    }
+
+    private IEnumerator FuseGlide(eToturialStep step, Doge from, Doge to)
     {
         if (TransformFinger == null) yield break;
+        var start = from.FINGER_NORMAL_POS;
+        var end = to.FINGER_NORMAL_POS;
         TransformFinger.position = start;
         yield return new WaitForSecondsRealtime(DELAY);
         yield return FreezeFinger();
@@ -352,6 +406,8 @@ public sealed partial class TutorialSystem : Behaviour
                 EndGlide();
                 yield break;
             }
+            Follow(from, ref start);
+            Follow(to, ref end, carry: false);
             if (Vector3.DistanceSquared(TransformFinger.position, end) < ArrivedSqr) TransformFinger.position = start;
             MoveFinger(end, SHORT_MOVE_SPEED);
         }
@@ -361,8 +417,10 @@ public sealed partial class TutorialSystem : Behaviour
     {
         if (TransformFinger == null) yield break;
         var org = TransformFinger.position;
+        var dog = DogAt(org);
         yield return new WaitForSeconds(DELAY);
         yield return FreezeFinger();
+        Follow(dog, ref org);
         var end = DragGlideEnd(org);
         TransformFinger.position = org;
         var speed = end.X - org.X > Distance ? LONG_MOVE_SPEED : SHORT_MOVE_SPEED;
@@ -374,6 +432,7 @@ public sealed partial class TutorialSystem : Behaviour
                 EndGlide();
                 yield break;
             }
+            if (Follow(dog, ref org)) end = DragGlideEnd(org);
             if (TransformFinger.position.X >= end.X) TransformFinger.position = org;
             yield return wait;
             MoveFinger(end, speed);
@@ -387,9 +446,11 @@ public sealed partial class TutorialSystem : Behaviour
     public void ShowTipDragToRace(Vector3 pos)
     {
         // The guided steps own the finger until the first stage's tutorial is over.
-        if (!HasSave || !Data.IsFinish_One_Stage || TransformFinger == null) return;
+        // A step's finger (the shop, the second stage) is not taken away by the hint either.
+        if (!HasSave || !Data.IsFinish_One_Stage || TransformFinger == null || (fingerWanted && stepFinger)) return;
         StopShowing();
         TransformFinger.position = pos;
+        Mirror(pos, false);
         fingerWanted = true;
         TransformFinger.gameObject.SetActive(true);
         Glide(TipDragToRace());
@@ -400,6 +461,7 @@ public sealed partial class TutorialSystem : Behaviour
         if (TransformFinger == null) yield break;
         GameSystem.Instance.ShowTip();
         var org = TransformFinger.position;
+        var dog = DogAt(org);
         yield return FreezeFinger();
         var end = GetEndPos(org);
         TransformFinger.position = org;
@@ -413,6 +475,7 @@ public sealed partial class TutorialSystem : Behaviour
                 HideFinger();
                 yield break;
             }
+            if (Follow(dog, ref org)) end = GetEndPos(org);
             if (TransformFinger.position.X >= end.X) TransformFinger.position = org;
             yield return wait;
             MoveFinger(end, speed);
@@ -437,7 +500,7 @@ public sealed partial class TutorialSystem : Behaviour
         get
         {
             var track = FootPrintGroup.Instance.transform.position;
-            return new Vector3(track.X + TrackGeometry.Radius - 1f, track.Y, track.Z);
+            return new Vector3(track.X + TrackGeometry.Radius, track.Y, track.Z);
         }
     }
 

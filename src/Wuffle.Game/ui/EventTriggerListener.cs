@@ -1,7 +1,11 @@
 namespace Wuffle.Game.UI;
 
-/// <summary>Forwards the pointer events of a button object to the handlers appended to it.</summary>
-public sealed class EventTriggerListener : Behaviour, IPointerClickHandler, IPointerDownHandler, IPointerUpHandler, IDragHandler, IEndDragHandler
+/// <summary>
+/// Forwards the pointer events of a button object to the handlers appended to it. A button
+/// that takes no drags of its own hands them on to the nearest parent that does, so a list of
+/// buttons in a scroll view still scrolls when the drag starts on a button.
+/// </summary>
+public sealed class EventTriggerListener : Behaviour, IPointerClickHandler, IPointerDownHandler, IPointerUpHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
     public delegate void VoidDelegate(GameObject go);
 
@@ -26,7 +30,38 @@ public sealed class EventTriggerListener : Behaviour, IPointerClickHandler, IPoi
 
     public void OnPointerUp(PointerEventData eventData) => onUp?.Invoke(gameObject);
 
-    public void OnDrag(PointerEventData eventData) => onDrag?.Invoke(gameObject);
+    private bool PassesDrags => onDrag == null && onEndDrag == null;
 
-    public void OnEndDrag(PointerEventData eventData) => onEndDrag?.Invoke(gameObject);
+    public void OnBeginDrag(PointerEventData eventData)
+    {
+        if (PassesDrags) PassUp<IBeginDragHandler>(eventData, static (h, d) => h.OnBeginDrag(d));
+    }
+
+    public void OnDrag(PointerEventData eventData)
+    {
+        if (PassesDrags) PassUp<IDragHandler>(eventData, static (h, d) => h.OnDrag(d));
+        else onDrag?.Invoke(gameObject);
+    }
+
+    public void OnEndDrag(PointerEventData eventData)
+    {
+        if (PassesDrags) PassUp<IEndDragHandler>(eventData, static (h, d) => h.OnEndDrag(d));
+        else onEndDrag?.Invoke(gameObject);
+    }
+
+    private void PassUp<T>(PointerEventData eventData, Action<T, PointerEventData> call) where T : class
+    {
+        for (var t = transform.parent; t != null; t = t.parent)
+        {
+            var comps = t.gameObject.Components;
+            var found = false;
+            for (var i = 0; i < comps.Count; i++)
+            {
+                if (comps[i] is not T h || !comps[i].IsActiveAndEnabled) continue;
+                call(h, eventData);
+                found = true;
+            }
+            if (found) return;
+        }
+    }
 }

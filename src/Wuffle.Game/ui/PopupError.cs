@@ -66,7 +66,8 @@ public sealed class PopupError : SingletonMono<PopupError>, IUpdatable
 
     private void Build()
     {
-        var root = new GameObject("PopupErrorCanvas", transform, ui: true);
+        // A root of its own: only a root canvas is fitted to the screen and scaled.
+        var root = new GameObject(gameObject.scene, "PopupErrorCanvas", ui: true);
         var canvas = root.AddComponent<Canvas>();
         canvas.sortingOrder = short.MaxValue;
         canvas.overrideSorting = true;
@@ -83,8 +84,7 @@ public sealed class PopupError : SingletonMono<PopupError>, IUpdatable
         RectTransformPanel = rt;
         rt.anchoredPosition = HiddenPosition;
 
-        TextInfo = Label(rt, "TextInfo", Localized(KeyInfo), 52, new Vector2(0, 120), new Vector2(960, 420));
-        TextInfo.wrap = true;
+        TextInfo = Label(rt, "TextInfo", Localized(KeyInfo), 46, new Vector2(0, 120), new Vector2(960, 420));
 
         var button = new GameObject("ButtonQuit", rt, ui: true);
         var brt = button.rectTransform!;
@@ -106,9 +106,6 @@ public sealed class PopupError : SingletonMono<PopupError>, IUpdatable
         t.color = Color.white;
         t.alignment = TextAnchor.MiddleCenter;
         t.raycastTarget = false;
-        // Some languages say it at twice the length.
-        t.resizeTextForBestFit = true;
-        t.resizeTextMinSize = size / 2;
         return t;
     }
 

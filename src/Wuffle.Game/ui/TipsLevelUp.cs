@@ -49,10 +49,15 @@ public sealed class TipsLevelUp : TipsBase
         else ShowMoney(addMoney);
     }
 
+    /// <summary>Level-ups waiting for the new-dog celebration to close.</summary>
+    public int WaitingCount { get; private set; }
+
     /// <summary>Opens as soon as the new-dog celebration has closed; the reward waits with it.</summary>
     public IEnumerator ShowWhenNewDogeOpen(int level, long addMoney)
     {
+        WaitingCount++;
         while (UIStation.Canvas<TipsNewDoge>() is { IsOpen: true }) yield return null;
+        WaitingCount--;
         Show(level, addMoney);
     }
 

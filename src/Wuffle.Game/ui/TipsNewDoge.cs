@@ -155,7 +155,10 @@ public sealed class TipsNewDoge : TipsBase
     private IEnumerator CheckToPopupRate()
     {
         yield return waitStep;
-        while (UIStation.Canvas<TipsLevelUp>() is { IsOpen: true }) yield return waitStep;
+        // A level-up still waiting for this tip to close counts as open: a press on the confirm
+        // button is handled before the physics step, and the waiting level-up looks only later
+        // in that frame.
+        while (UIStation.Canvas<TipsLevelUp>() is { IsOpen: true } or { WaitingCount: > 0 }) yield return waitStep;
         var level = Table.Level(PlayerDataSystem.Instance.GetMaxDogeID());
         if (level >= StartRateLevel && level % Spacing == 0) UIStation.Canvas<PopupRate>()?.Show();
         while (UIStation.Canvas<PopupRate>() is { IsOpen: true }) yield return waitStep;

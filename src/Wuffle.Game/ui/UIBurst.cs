@@ -15,6 +15,9 @@ public sealed class UIBurst : Graphic, IUpdatable
     }
 
     private Bit[] bits = new Bit[24];
+
+    // Its own numbers: how a burst scatters must not shift what the game's random draws decide.
+    private uint seed = 0x9E3779B9u;
     private int alive;
     private float emitCarry;
 
@@ -57,18 +60,25 @@ public sealed class UIBurst : Graphic, IUpdatable
     private void Emit()
     {
         if (alive >= bits.Length) return;
-        var rnd = Engine.Random;
-        var angle = rnd.Range(0f, MathF.PI * 2f);
-        var v = rnd.Range(speed.X, speed.Y);
+        var angle = Next(0f, MathF.PI * 2f);
+        var v = Next(speed.X, speed.Y);
         bits[alive++] = new Bit
         {
             Position = Vector2.Zero,
             Velocity = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * v,
-            Life = rnd.Range(life.X, life.Y),
-            Size = rnd.Range(size.X, size.Y),
-            Spin = rnd.Range(-360f, 360f),
-            Color = Color.Lerp(colorA, colorB, rnd.value),
+            Life = Next(life.X, life.Y),
+            Size = Next(size.X, size.Y),
+            Spin = Next(-360f, 360f),
+            Color = Color.Lerp(colorA, colorB, Next(0f, 1f)),
         };
+    }
+
+    private float Next(float min, float max)
+    {
+        seed ^= seed << 13;
+        seed ^= seed >> 17;
+        seed ^= seed << 5;
+        return min + (max - min) * (seed >> 8) / 16777216f;
     }
 
     public void Update()

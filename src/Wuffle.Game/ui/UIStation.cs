@@ -1,3 +1,4 @@
+using Wuffle.Game.Board;
 using Wuffle.Game.Framework;
 using Wuffle.Game.Services;
 

@@ -94,8 +94,11 @@ public sealed class UISystem : SingletonMono<UISystem>
 
     public Vector3 FingerOnButtonBuyPos => WorldOf(ButtonBuy) + new Vector3(2.0f, -0.45f, 0);
     public Vector3 FingerOnButtonSpeedPos => WorldOf(ButtonSpeedUp) + new Vector3(1.5f, -0.25f, 0);
-    public Vector3 FingerOnButtonShopPos => WorldOf(ButtonShop) + new Vector3(1.5f, -0.25f, 0);
-    public Vector3 FingerOnButtonSwitchPos => WorldOf(ButtonSwitchStage) + new Vector3(2.4f, -0.25f, 0);
+    // The hand points up and to the left with its tip 0.55 left of and 0.66 above this spot,
+    // so each offset puts the tip on its button.
+    public Vector3 FingerOnButtonShopPos => WorldOf(ButtonShop) + new Vector3(0.9f, -0.6f, 0);
+    // The switch button sits in the top right corner: the hand comes from below it.
+    public Vector3 FingerOnButtonSwitchPos => WorldOf(ButtonSwitchStage) + new Vector3(0.45f, -0.95f, 0);
 
     protected override void Start()
     {
@@ -323,7 +326,8 @@ public sealed class UISystem : SingletonMono<UISystem>
 
     public void HideRemoveDoge()
     {
-        FadeRemoveZone(0.5f);
+        // The guided first moves keep the zone out of sight; it only shows while it can take a dog.
+        FadeRemoveZone(Data.IsFinish_One_Stage ? 0.5f : 0f);
         removeColliderEnabled = false;
     }
 

@@ -1,4 +1,5 @@
 using System.Reflection;
+using Wuffle.Game.Board;
 using Wuffle.Game.Services;
 
 namespace Wuffle.Game.UI;

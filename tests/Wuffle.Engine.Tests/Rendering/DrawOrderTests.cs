@@ -59,6 +59,22 @@ public class DrawOrderTests
     }
 
     [Fact]
+    public void A_world_piece_lifted_above_a_canvas_order_draws_between_that_layer_and_the_next()
+    {
+        using var w = new TestWorld();
+        w.AddCamera();
+        w.Add<Mark>("world");
+        var pointer = w.Add<Mark>("pointer");
+        pointer.drawAboveCanvasOrder = 15;
+        foreach (var (order, name) in new[] { (20, "blocker"), (0, "screen"), (10, "dialog") })
+            w.AddRect(name, w.AddCanvas(sortingOrder: order).transform, Vector2.Zero, new Vector2(10, 10)).gameObject.AddComponent<MarkGraphic>();
+        Assert.Equal("world screen dialog pointer blocker", Drawn(w));
+
+        pointer.visible = false;
+        Assert.Equal("world screen dialog blocker", Drawn(w));
+    }
+
+    [Fact]
     public void Canvases_draw_over_the_world_by_their_order_with_children_after_parents()
     {
         using var w = new TestWorld();

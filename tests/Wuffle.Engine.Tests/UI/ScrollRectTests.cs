@@ -101,4 +101,38 @@ public class ScrollRectTests
         Assert.Equal(Vector2.Zero, l.Content.anchoredPosition);
         Assert.Equal(0f, l.Scroll.horizontalNormalizedPosition);
     }
+
+    [Theory]
+    [InlineData(-1f, 90f)]     // wheel towards the player: further down the list
+    [InlineData(-3f, 270f)]
+    [InlineData(-100f, 700f)]  // held at the end
+    [InlineData(2f, 0f)]       // already at the top
+    public void The_wheel_scrolls_the_list_under_the_pointer_and_stays_inside(float notches, float y)
+    {
+        using var l = new List();
+        var heard = new List<Vector2>();
+        l.Scroll.onValueChanged.AddListener(heard.Add);
+        l.World.Host.Input.Position = l.Centre;
+        l.World.Host.Input.Scroll = notches;
+        l.World.StepFrame();
+        Assert.Equal(new Vector2(0, y), l.Content.anchoredPosition);
+        Assert.Equal(y != 0, heard.Count > 0);
+        Assert.Empty(l.Clicks);
+    }
+
+    [Fact]
+    public void The_wheel_away_from_the_list_or_with_no_sensitivity_moves_nothing()
+    {
+        using var l = new List();
+        l.World.Host.Input.Position = l.Centre + new Vector2(400, 0);
+        l.World.Host.Input.Scroll = -2;
+        l.World.StepFrame();
+        Assert.Equal(Vector2.Zero, l.Content.anchoredPosition);
+
+        l.Scroll.scrollSensitivity = 0;
+        l.World.Host.Input.Position = l.Centre;
+        l.World.Host.Input.Scroll = -2;
+        l.World.StepFrame();
+        Assert.Equal(Vector2.Zero, l.Content.anchoredPosition);
+    }
 }

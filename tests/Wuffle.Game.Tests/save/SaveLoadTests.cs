@@ -1,3 +1,5 @@
+using Wuffle.Engine.Hosting;
+using Wuffle.Engine.Storage;
 using Wuffle.Game.Framework;
 using Wuffle.Game.Save;
 using Wuffle.Game.UI;
@@ -45,6 +47,10 @@ public class SaveLoadTests
         ["device: both broken, main file lacks a best dog"] = new(File2, Torn, Torn + "1", File: Tree(File1, stage1Holds: false), FileBackup: Tree(File2)),
         ["device: everything broken"] = new(ErrorScreen, Torn, Torn + "1", File: Torn + "2", FileBackup: "null"),
         ["device: broken copies, file without backup file"] = new(ErrorScreen, Torn, Torn + "1", File: Torn + "2"),
+        ["device: backup {} read first"] = new(Main, Tree(Main), "{}", ReadSaveType: 1),
+        ["device: main's stage records misspelt"] = new(Backup, Tree(Main).Replace("\"StageDatas\"", "\"StageDatbs\""), Tree(Backup)),
+        ["device: main without its best dog, backup broken"] = new(Main, Tree(Main, stage2Holds: false), Torn),
+        ["device: only the backup file"] = new(File2, FileBackup: Tree(File2)),
         ["device: older installation's file"] = new(File1, File: Tree(File1), Log: "E Old Version"),
         ["device: older installation's broken file"] = new(File2, File: Torn, FileBackup: Tree(File2), Log: "E Old Version"),
         ["device: fresh install"] = new(NewGame, Log: "I New Game"),
@@ -53,6 +59,8 @@ public class SaveLoadTests
         ["dev: main file not JSON"] = new(File2, File: Torn, FileBackup: Tree(File2), Dev: true),
         ["dev: main file lacks stage 2's best dog"] = new(File2, File: Tree(File1, stage2Holds: false), FileBackup: Tree(File2), Dev: true),
         ["dev: no file"] = new(NewGame, Tree(Main), Dev: true, Log: "I New Game"),
+        ["dev: main file without stage records"] = new(File2, File: "{\"NoobStep\":3}", FileBackup: Tree(File2), Dev: true),
+        ["dev: main file without its best dog, backup broken"] = new(File1, File: Tree(File1, stage1Holds: false), FileBackup: Torn, Dev: true),
         ["dev: both files broken"] = new(ErrorScreen, File: Torn, FileBackup: "", Dev: true),
     };
 
@@ -177,6 +185,27 @@ public class SaveLoadTests
     }
 
     [Fact]
+    public void A_development_save_runs_in_memory_and_a_failed_write_leaves_the_backup_and_the_toggle_alone()
+    {
+        var folder = new MemoryDataFolder();
+        folder.WriteTextAtomic(PlayerDataSystem.BackupFileName, Tree(File2));
+        using var game = new StageGame(dev: true, load: false, options: new HeadlessOptions { Data = folder });
+        game.Player.Load();
+        Assert.Equal(File2, game.Player.PlayerData!.StageDatas[0].Money);
+        game.Player.SetMoney(7);
+        game.Player.Save();
+        Assert.Equal(7, SaveJson.Deserialize(folder.ReadText(PlayerDataSystem.BackupFileName)!)!.StageDatas[0].Money);
+        Assert.Equal(1, PlayerPrefsSystem.ReadSaveType);
+
+        folder.FailWrites = new IOException("disk full");
+        game.Player.SetMoney(8);
+        game.Player.Save();
+        Assert.Equal(7, SaveJson.Deserialize(folder.ReadText(PlayerDataSystem.BackupFileName)!)!.StageDatas[0].Money);
+        Assert.Equal(1, PlayerPrefsSystem.ReadSaveType);
+        Assert.Contains(game.Log.Lines, l => l.StartsWith("E ", StringComparison.Ordinal) && l.Contains("disk full", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_save_that_cannot_be_written_leaves_the_backup_and_the_toggle_alone()
     {
         using var game = new StageGame(dev: true, load: false);
@@ -224,8 +253,8 @@ public class SaveLoadTests
     public void A_load_that_ends_in_a_new_game_keeps_every_text_it_passed_over_once()
     {
         using var game = new StageGame(load: false);
-        var unsound = Tree(Main, stage2Holds: false);
-        PlayerPrefsSystem.SaveDataString = unsound;
+        var stageless = "{\"StageDatas\":[],\"NoobStep\":4,\"AppVersion\":\"\"}";
+        PlayerPrefsSystem.SaveDataString = stageless;
         PlayerPrefsSystem.SaveDataStringBackUp = Torn;
         game.Player.Load();
         Assert.Empty(game.Player.PlayerData!.StageDatas);
@@ -234,18 +263,29 @@ public class SaveLoadTests
         PlayerPrefsSystem.SaveDataString = Torn;
         GameProcess.ResetForNewProcess();
         PlayerDataSystem.Instance.Load();
-        Assert.Equal(new[] { unsound, Torn }.Order(), game.KeptUnreadable().Order());
+        Assert.Equal(new[] { stageless, Torn }.Order(), game.KeptUnreadable().Order());
     }
 
-    [Fact]
-    public void A_development_run_whose_first_file_is_missing_keeps_the_other_before_starting_anew()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_development_run_whose_first_file_is_missing_takes_the_other_or_keeps_it_before_starting_anew(bool otherReadable)
     {
         using var game = new StageGame(dev: true, load: false);
-        File.WriteAllText(game.Player.FilePath, Tree(File1));
+        var other = otherReadable ? Tree(File1) : Torn;
+        File.WriteAllText(game.Player.FilePath, other);
         PlayerPrefsSystem.ReadSaveType = 1;
         game.Player.Load();
-        Assert.Empty(game.Player.PlayerData!.StageDatas);
-        Assert.Equal(new[] { Tree(File1) }, game.KeptUnreadable());
+        if (otherReadable)
+        {
+            Assert.Equal(File1, game.Player.PlayerData!.StageDatas[0].Money);
+            Assert.Empty(game.KeptUnreadable());
+        }
+        else
+        {
+            Assert.Empty(game.Player.PlayerData!.StageDatas);
+            Assert.Equal(new[] { Torn }, game.KeptUnreadable());
+        }
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Wuffle.Game.Board;
 using Wuffle.Game.Services;
 using Wuffle.Game.Tests.Save;
 using Wuffle.Game.Tests.Stage;
@@ -45,7 +46,9 @@ public class AdOffersTests
         tips.Show("A02", (_, _) => { });
         var old = tips.RectTransformDogeAnchorOld!;
         var nu = tips.RectTransformDogeAnchorNew!;
-        Assert.Equal("A02", tips.CloneOldDoge!.name.Replace("(Clone)", ""), ignoreCase: true);
+        var table = Wuffle.Game.Tables.TableStation.Load<Wuffle.Game.Tables.DogeTable>();
+        Assert.Equal(table.Name("A02"), tips.CloneOldDoge!.name);
+        Assert.Equal(table.Name("A03"), tips.CloneNewDoge!.name);
         stage.Step(1.05f);
         Assert.Equal(0f, old.localScale.X, 2);
         Assert.Equal(1f, nu.localScale.X, 2);
@@ -113,5 +116,51 @@ public class AdOffersTests
         Assert.False(video.IsShown);
         Assert.DoesNotContain(analytics.Events, e => e.Name == "UseAdsUpgrade");
         Assert.True(tips.IsOpen);
+    }
+
+    [Fact]
+    public void The_five_times_offer_pays_ninety_seconds_for_a_video_and_the_back_key_passes_it_by()
+    {
+        var network = new ScriptedVideoNetwork();
+        var analytics = new RecordingAnalytics();
+        using var stage = Stage(network, analytics);
+        var video = network.Deliver();
+        var offer = UIStation.Canvas<PopupAdsFree5X>()!;
+        offer.Show();
+        stage.PressKey(Key.Escape);
+        Assert.True(offer.IsOpen);
+        Assert.True(UIStation.Canvas<PopupQuit>()!.IsOpen);
+        UIStation.Canvas<PopupQuit>()!.Close();
+
+        stage.TapUI(offer.ButtonVideo!);
+        stage.Step(0.1f);
+        video.Finish();
+        stage.Step(0.1f);
+        Assert.False(offer.IsOpen);
+        Assert.True(Wuffle.Game.Economy.GameSystem.Instance.Is5X);
+        Assert.Equal(new[] { "UseAds5X", "FinishUseAds5X" }, analytics.Events.Select(e => e.Name).Where(n => n.Contains("5X")));
+    }
+
+    [Fact]
+    public void A_development_run_grants_at_once_without_a_video_or_a_request_event()
+    {
+        var network = new ScriptedVideoNetwork();
+        var analytics = new RecordingAnalytics();
+        using var stage = new StageHost(s =>
+        {
+            s.MaxDogeID = "A04";
+            s.DogePlaceStates[0] = Dog("A04");
+        }, services: e =>
+        {
+            e.Set<IRewardedVideoNetwork>(network);
+            e.Set<IAnalyticsService>(analytics);
+        }, options: new Wuffle.Game.Framework.GameOptions { Dev = true });
+        network.Deliver();
+        stage.TapUI(stage.UI.ButtonSpeedUp!);
+        stage.Step(0.1f);
+        Assert.True(Wuffle.Game.Economy.GameSystem.Instance.IsSpeedUp);
+        Assert.False(network.Videos[0].IsShown);
+        Assert.DoesNotContain(analytics.Events, e => e.Name == "UseSpeedUp");
+        Assert.Contains(analytics.Events, e => e.Name == "FinishUseSpeedUp");
     }
 }

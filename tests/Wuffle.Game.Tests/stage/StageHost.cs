@@ -17,13 +17,14 @@ namespace Wuffle.Game.Tests.Stage;
 internal sealed class StageHost : IDisposable
 {
     public StageHost(Action<StageData>? arrange = null, string? saveText = null, bool waitForBlocker = true, int stageIndex = SceneIndex.Stage1,
-        Action<GameEngine>? services = null, Wuffle.Game.Framework.GameOptions? options = null, bool newGame = false, string? systemLanguage = null)
+        Action<GameEngine>? services = null, Wuffle.Game.Framework.GameOptions? options = null, bool newGame = false, DogeTable? catalogue = null,
+        Wuffle.Engine.Hosting.HeadlessOptions? host = null, bool started = true, string? systemLanguage = null)
     {
-        Game = new GameTestHost(game: options);
+        Game = new GameTestHost(host, game: options);
         if (systemLanguage != null) Game.Host.Platform.SystemLanguage = systemLanguage;
         services?.Invoke(Game.Engine);
         // A new game plays the shipped catalogue from an empty data folder (or from the given save).
-        if (!newGame) TableStation.Put(TestCatalogue.Doges());
+        if (!newGame) TableStation.Put(catalogue ?? TestCatalogue.Doges());
         if (saveText != null) Engine.Prefs.SetString("SaveDataString", saveText);
         Engine.Prefs.SetInt("GoToStage", stageIndex);
         while (PlayerDataSystem.Instance.PlayerData == null) Game.StepFrame();
@@ -39,6 +40,8 @@ internal sealed class StageHost : IDisposable
         }
         StageIndex = stageIndex;
         Game.StepUntilScene(stageIndex);
+        // Not started: the scene as built, before any of its components has run its start.
+        if (!started) return;
         Game.StepFrame();
         if (waitForBlocker) Game.StepSeconds(GameSystem.BIG_BLOCK_TIME + 0.05f);
     }

@@ -1,3 +1,4 @@
+using Wuffle.Game.Economy;
 using Wuffle.Game.Save;
 using Wuffle.Game.Tables;
 using Wuffle.Game.Tests.Stage;
@@ -22,7 +23,7 @@ public class TutorialPaceTests(ITestOutputHelper output)
         var step = stage.Data.CurrStep;
         while (stage.Data.CurrStep < eToturialStep.s12_OpenShop)
         {
-            Assert.True(stage.Engine.Time.time - start < 600f, $"stuck at {stage.Data.CurrStep}");
+            Assert.True(stage.Engine.Time.time - start < 600f, $"stuck at {stage.Data.CurrStep}: finger shown {GameSystem.Tutorial.IsFingerShown} at {GameSystem.Tutorial.FingerPos}, dialog {stage.UI.HavePopupOrTipsShow()}, dogs {string.Join(" ", stage.Board.DogePlaces.Select(p => p.Doge == null ? "-" : $"{p.Doge.ID}{(p.Doge.IsOnRace ? "R" : "")}{(p.Doge.IsBoxing ? "B" : "")}"))}");
             var before = stage.Engine.Time.time;
             TutorialPlayer.Move(stage, think);
             if (stage.Data.CurrStep != step)

@@ -1,3 +1,4 @@
+using Wuffle.Game.Board;
 using Wuffle.Game.Economy;
 using Wuffle.Game.Save;
 using Wuffle.Game.Tests.Stage;
@@ -28,6 +29,8 @@ public class TutorialPlayTests
         Assert.False(stage.UI.ButtonAlbum!.activeSelf);
         stage.Step(0.5f);
         AssertFingerAt(stage.UI.FingerOnButtonBuyPos);
+        Assert.True(Tutorial.IsFingerVisible);
+        TutorialPromptTests.AssertTipOn(stage, stage.UI.ButtonBuy!);
 
         stage.TapUI(stage.UI.ButtonBuy!);
         stage.Step(0.3f);
@@ -55,10 +58,14 @@ public class TutorialPlayTests
         Assert.Equal(eToturialStep.s4_DragDogToRace, stage.Data.CurrStep);
         Assert.True(stage.UI.HavePopupOrTipsShow());
         stage.Step(1f);
+        // The new-dog tip covers the board: the finger waits for it to close.
+        Assert.True(Tutorial.IsFingerShown);
+        Assert.False(Tutorial.IsFingerVisible);
         CloseDialogs(stage);
         stage.Step(0.6f);
         Assert.True(Tutorial.IsGliding);
         Assert.True(Tutorial.FingerPos.X > stage.Dog(1)!.FINGER_NORMAL_POS.X);
+        Assert.Equal(0f, stage.UI.ImageRemoveDoge!.color.a);
 
         stage.Drag(stage.SlotScreen(1), stage.Screen(OnTrack));
         Assert.Equal(eToturialStep.s5_WaitToGetMoney, stage.Data.CurrStep);
@@ -79,9 +86,11 @@ public class TutorialPlayTests
         Assert.Equal(eToturialStep.s8_BoxClick, stage.Data.CurrStep);
         var box = stage.Dog(0)!;
         Assert.True(box.IsBoxing);
-        Assert.InRange(Vector3.Distance(box.FINGER_NORMAL_POS, Tutorial.FingerPos), 0f, 0.01f);
+        // The finger points at the box, which stands higher than the dog inside it.
+        var atBox = box.FINGER_NORMAL_POS + Doge.BoxAnimateLocalPos - Doge.DogeAnimateLocalPos;
+        Assert.InRange(Vector3.Distance(atBox, Tutorial.FingerPos), 0f, 0.01f);
         stage.Step(0.5f);
-        AssertFingerAt(box.FINGER_NORMAL_POS);
+        AssertFingerAt(atBox);
 
         stage.Tap(stage.SlotScreen(0));
         Assert.Equal(eToturialStep.s9_Fuse, stage.Data.CurrStep);
@@ -90,9 +99,12 @@ public class TutorialPlayTests
         stage.DragSlot(0, 1);
         Assert.Equal(eToturialStep.s10_DragDogToRace, stage.Data.CurrStep);
         stage.Step(1f);
+        Assert.True(stage.Value.Level > 1, "the second fuse levels up and lays the board out anew");
         CloseDialogs(stage);
         stage.Step(0.6f);
         Assert.True(Tutorial.IsGliding);
+        // The glide follows its dog to where the new layout put it.
+        Assert.InRange(MathF.Abs(Tutorial.FingerPos.Y - stage.Dog(1)!.FINGER_NORMAL_POS.Y), 0f, 0.01f);
 
         stage.Drag(stage.SlotScreen(1), stage.Screen(OnTrack));
         Assert.Equal(eToturialStep.s12_OpenShop, stage.Data.CurrStep);
@@ -101,6 +113,8 @@ public class TutorialPlayTests
         Assert.False(Tutorial.IsFingerShown);
         Assert.True(stage.UI.ButtonOption!.activeSelf);
         Assert.True(stage.UI.ButtonAlbum!.activeSelf);
+        stage.Step(0.5f);
+        Assert.Equal(0.5f, stage.UI.ImageRemoveDoge!.color.a, 0.01f);
 
         // The free game: boxes by timer, and dogs move to empty slots.
         stage.Tap(stage.SlotScreen(1));

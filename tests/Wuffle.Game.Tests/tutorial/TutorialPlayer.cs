@@ -85,7 +85,7 @@ internal static class TutorialPlayer
         var start = stage.Engine.Time.time;
         while (stage.Data.CurrStep < step)
         {
-            Assert.True(stage.Engine.Time.time - start < maxSeconds, $"stuck at {stage.Data.CurrStep}");
+            Assert.True(stage.Engine.Time.time - start < maxSeconds, $"stuck at {stage.Data.CurrStep}: finger shown {GameSystem.Tutorial.IsFingerShown} at {GameSystem.Tutorial.FingerPos}, dialog {stage.UI.HavePopupOrTipsShow()}, dogs {string.Join(" ", stage.Board.DogePlaces.Select(p => p.Doge == null ? "-" : $"{p.Doge.ID}{(p.Doge.IsOnRace ? "R" : "")}{(p.Doge.IsBoxing ? "B" : "")}"))}");
             Move(stage);
         }
     }

@@ -16,13 +16,57 @@ public class TutorialPromptTests
         dogs.Select((id, i) => (i, new DogePlaceState { ID = id })).ToArray()), newGame: true);
 
     [Fact]
+    public void The_idle_hint_drags_the_finger_from_the_dog_toward_the_track_until_a_dog_is_touched()
+    {
+        using var stage = new StageHost(s => s.DogePlaceStates[0] = StageHost.Dog("A03"));
+        var from = stage.Dog(0)!.FINGER_NORMAL_POS;
+        Tutorial.ShowTipDragToRace(from);
+        Assert.True(Tutorial.IsFingerVisible);
+        Assert.False(GameSystem.Instance.IsHideTip);
+        stage.Step(0.3f);
+        Assert.True(Tutorial.FingerPos.X > from.X);
+        Assert.True(Tutorial.FingerPos.X <= Tutorial.GetEndPos(from).X);
+
+        stage.Press(stage.SlotScreen(0));
+        stage.Release();
+        stage.Step(0.1f);
+        Assert.False(Tutorial.IsFingerShown);
+    }
+
+    [Fact]
+    public void The_idle_hint_leaves_the_finger_to_the_guided_steps()
+    {
+        using var stage = new StageHost(newGame: true);
+        stage.Step(0.5f);
+        Tutorial.ShowTipDragToRace(Vector3.Zero);
+        AssertNear(stage.UI.FingerOnButtonBuyPos, Tutorial.FingerPos);
+    }
+
+    /// <summary>The fingertip lies on the button as the screen shows it.</summary>
+    internal static void AssertTipOn(StageHost stage, GameObject button)
+    {
+        var rt = button.rectTransform!;
+        var tip = stage.Screen(Tutorial.FingerTipPos);
+        var centre = stage.Host.UIToScreen(rt);
+        var half = rt.sizeDelta / 2 * (stage.Engine.Screen.width / 1080f);
+        Assert.True(MathF.Abs(tip.X - centre.X) <= half.X && MathF.Abs(tip.Y - centre.Y) <= half.Y,
+            $"the fingertip at {tip} is off {button.name} ({centre} ± {half})");
+        var right = stage.Screen(Tutorial.FingerPos + new Vector3(Tutorial.IsFingerMirrored ? 0 : 0.6f, 0, 0)).X;
+        Assert.True(right <= stage.Engine.Screen.width, "the hand reaches past the screen's edge");
+    }
+
+    private static void AssertNear(Vector3 expected, Vector3 actual) => Assert.InRange(Vector3.Distance(expected, actual), 0f, 0.01f);
+
+    [Fact]
     public void At_the_sixth_dog_the_shop_button_appears_with_the_finger_on_it()
     {
         using var stage = At(eToturialStep.s12_OpenShop, "Doge_06");
         Assert.True(stage.UI.ButtonShop!.activeSelf);
         stage.Step(0.5f);
         Assert.True(Tutorial.IsFingerVisible);
-        Assert.InRange(Vector3.Distance(stage.UI.FingerOnButtonShopPos, Tutorial.FingerPos), 0f, 0.01f);
+        AssertTipOn(stage, stage.UI.ButtonShop!);
+        Tutorial.ShowTipDragToRace(stage.Dog(0)!.FINGER_NORMAL_POS);
+        AssertTipOn(stage, stage.UI.ButtonShop!);
 
         stage.TapUI(stage.UI.ButtonShop!);
         Assert.Equal(eToturialStep.s13_RatePopup, stage.Data.CurrStep);
@@ -77,10 +121,10 @@ public class TutorialPromptTests
         Assert.True(stage.UI.ButtonSwitchStage!.activeSelf);
         Assert.True(Tutorial.IsFingerShown);
         Assert.False(Tutorial.IsFingerVisible);
-        Assert.InRange(Vector3.Distance(stage.UI.FingerOnButtonSwitchPos, Tutorial.FingerPos), 0f, 0.01f);
 
         TutorialPlayer.CloseDialogs(stage);
         Assert.True(Tutorial.IsFingerVisible);
+        AssertTipOn(stage, stage.UI.ButtonSwitchStage!);
         stage.TapUI(stage.UI.ButtonSwitchStage!);
         Assert.Equal(eToturialStep.s15_OpenCrossAd, stage.Data.CurrStep);
         stage.Game.StepUntilScene(SceneIndex.Stage2);

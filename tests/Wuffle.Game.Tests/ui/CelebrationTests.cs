@@ -161,7 +161,33 @@ public class CelebrationTests
         using var stage = new StageHost(s => s.MaxDogeID = "A09");
         NewDoge.Show("A08");
         LevelUp.StartCoroutine(LevelUp.ShowWhenNewDogeOpen(3, 0));
-        stage.PressKey(Key.Escape);
+        stage.Step(1.1f);
+        // The confirm button, not the back key: a press is handled before the physics step.
+        stage.TapUI(NewDoge.ButtonYes!);
+        Assert.False(NewDoge.IsOpen);
+        stage.Step(0.5f);
+        Assert.True(LevelUp.IsOpen);
+        Assert.False(Rate.IsOpen);
+        LevelUp.EscapeDo();
+        stage.Step(0.1f);
+        Assert.True(Rate.IsOpen);
+    }
+
+    [Fact]
+    public void A_fuse_that_also_raises_the_level_shows_the_rate_popup_only_after_the_level_up()
+    {
+        using var stage = new StageHost(s =>
+        {
+            s.Level = 3;
+            s.Exp = 12;
+            s.MaxDogeID = "A11";
+            s.DogePlaceStates[0] = Dog("A11");
+            s.DogePlaceStates[1] = Dog("A11");
+        });
+        stage.DragSlot(0, 1);
+        stage.Step(1.2f);
+        Assert.True(NewDoge.IsOpen);
+        stage.TapUI(NewDoge.ButtonYes!);
         stage.Step(0.5f);
         Assert.True(LevelUp.IsOpen);
         Assert.False(Rate.IsOpen);

@@ -1,3 +1,4 @@
+using Wuffle.Game.Board;
 using Wuffle.Game.Scenes;
 using Wuffle.Game.Services;
 using Wuffle.Game.Tests.Stage;

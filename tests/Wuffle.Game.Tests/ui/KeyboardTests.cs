@@ -1,3 +1,4 @@
+using Wuffle.Game.Board;
 using Wuffle.Game.Economy;
 using Wuffle.Game.Save;
 using Wuffle.Game.Tests.Stage;

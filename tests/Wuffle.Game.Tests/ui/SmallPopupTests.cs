@@ -221,6 +221,35 @@ public class SmallPopupTests
     }
 
     [Fact]
+    public void The_double_comes_with_the_video_and_the_animation_plays_on_the_open_tip()
+    {
+        var network = new Wuffle.Game.Tests.Services.ScriptedVideoNetwork();
+        var events = new RecordingAnalytics();
+        using var stage = new StageHost(services: e =>
+        {
+            e.Set<IRewardedVideoNetwork>(network);
+            e.Set<IAnalyticsService>(events);
+        });
+        var video = network.Deliver();
+        var before = stage.Value.Money;
+        Offline.Show(5000, 90);
+        stage.TapUI(Offline.ButtonDouble!);
+        Assert.Equal("UseOfflineDouble", events.Last);
+        stage.Step(0.2f);
+        Assert.True(video.IsShown);
+        Assert.Equal(before + 5000, stage.Value.Money);
+        video.Reward();
+        stage.Game.StepFrame();
+        Assert.Equal(before + 10000, stage.Value.Money);
+        video.Close();
+        stage.Step(1.2f);
+        Assert.True(Offline.IsOpen);
+        Assert.Equal(Vector2.Zero, Offline.RectTransformPanel!.anchoredPosition);
+        stage.Step(1.6f);
+        Assert.False(Offline.IsOpen);
+    }
+
+    [Fact]
     public void Nothing_to_pay_opens_nothing_and_closing_keeps_the_sum()
     {
         using var stage = new StageHost();

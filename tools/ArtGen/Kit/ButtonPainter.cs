@@ -40,20 +40,6 @@ public sealed class ButtonPainter : IArtPainter
         Sheet.Ui(book, "UI/Button_Disabled", W, H, c => Candy(c, Disabled, false), new[] { 44, 70, 44, 60 });
         Sheet.Ui(book, "UI/Button_Disabled_Pressed", W, H, c => Candy(c, Disabled, true), new[] { 44, 60, 44, 70 });
         Sheet.Ui(book, "UI/RoundButton_Disabled", 140, 150, c => Round(c, Disabled, false));
-        // The options' on/off switches: a green track with the knob right, a grey one with it left.
-        Sheet.Ui(book, "UI/Switch_On", SwitchW, SwitchH, c => Switch(c, Colors[0].Color, true));
-        Sheet.Ui(book, "UI/Switch_Off", SwitchW, SwitchH, c => Switch(c, Disabled, false));
-    }
-
-    private const int SwitchW = 220, SwitchH = 110;
-
-    private static void Switch(SKCanvas c, SKColor color, bool on)
-    {
-        const float pad = 8, knob = (SwitchH - 2 * pad) / 2f - 6;
-        Body(c, SKRect.Create(pad, pad, SwitchW - 2 * pad, SwitchH - 2 * pad), color, (SwitchH - 2 * pad) / 2f);
-        var x = on ? SwitchW - pad - 6 - knob : pad + 6 + knob;
-        using var dot = Shapes.Circle(x, SwitchH / 2f, knob);
-        Ink.Toy(c, dot, SKColors.White, Ink.With(l => { l.LineWidth = 4; l.Gloss = 0.4f; }));
     }
 
     /// <summary>The base colour under a candy body.</summary>

@@ -1,0 +1,49 @@
+using Newtonsoft.Json;
+using Wuffle.Engine.Hosting;
+using Wuffle.Game.Save;
+using Wuffle.Game.Tables;
+
+namespace Wuffle.Game.Framework;
+
+/// <summary>
+/// The JSON library's first use of a type builds its readers by reflection, which no ahead-of-
+/// time compilation covers, and costs far more than the reading itself. A host that has a
+/// spare moment (the window opening) runs it here first on a worker, for every table and for
+/// the save tree, and throws the results away; the start-up then reads the same files warm.
+/// </summary>
+public static class JsonWarmUp
+{
+    public static Task Start(ResourceStore resources) => Task.Run(() => Run(resources));
+
+    private static void Run(ResourceStore resources)
+    {
+        try
+        {
+            Table<DogeData>(resources, nameof(DogeTable));
+            Table<ExpData>(resources, nameof(ExpTable));
+            Table<CloneData>(resources, nameof(CloneTable));
+            Table<LocalizationData>(resources, nameof(LocalizationTable));
+            var tree = new PlayerData();
+            var stage = new StageData { MaxDogeID = "x" };
+            stage.DogePlaceStates.Add(new DogePlaceState { ID = "x", IsOnRace = true });
+            stage.DogeBuyStates["x"] = new DogeBuyState { Times = 1 };
+            stage.DogeHave.Add("x");
+            tree.StageDatas.Add(stage);
+            var serializer = JsonSerializer.Create();
+            var text = new StringWriter();
+            serializer.Serialize(text, tree);
+            using var reader = new JsonTextReader(new StringReader(text.ToString()));
+            serializer.Deserialize<PlayerData>(reader);
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            // Only a warm-up: the real read meets the same problem and reports it.
+        }
+    }
+
+    private static void Table<T>(ResourceStore resources, string name)
+    {
+        var text = resources.LoadText("Table/" + name);
+        if (text != null) JsonConvert.DeserializeObject<Dictionary<string, T>>(text);
+    }
+}

@@ -1,0 +1,125 @@
+using Wuffle.Game.Art;
+using Wuffle.Game.Board;
+using Wuffle.Game.Tables;
+using Wuffle.Game.UI;
+
+namespace Wuffle.Game.Scenes;
+
+// The dog shop: a tall panel with the money, a clipped scrolling list and the row template.
+public static partial class StageSceneBuilder
+{
+    private static readonly Color PanelText = Color.FromBytes(0x5A, 0x3A, 0x22);
+
+    private static string Local(string key) => TableStation.Load<LocalizationTable>().LocalizationText(key);
+
+    /// <summary>Panels, cards and buttons stretch by their borders instead of as a whole picture.</summary>
+    private static Image Sliced(Image img)
+    {
+        if (img.sprite != null && img.sprite.border != Vector4.Zero) img.type = ImageType.Sliced;
+        img.preserveAspect = false;
+        return img;
+    }
+
+    /// <summary>A panel of a popup: parked, with its dimming block, back and close button.</summary>
+    private static T PopupPanel<T>(Transform root, ArtLibrary? art, Vector2 backSize, string titleKey, out RectTransform back) where T : PopupBase, new()
+    {
+        var panel = Rect(root, typeof(T).Name, PopupBase.HiddenPos, new Vector2(1080, 1920));
+        var block = FullScreen(panel, "ImageBlock", new Color(0, 0, 0, 0), true).GetComponent<Image>()!;
+        var backSprite = art?.Sprite("UI/Panel");
+        var backImg = Img(panel, "PopupBack", Vector2.Zero, backSize, backSprite, backSprite != null ? Color.white : Cream, true);
+        Sliced(backImg);
+        back = backImg.rectTransform;
+        var half = backSize / 2;
+        var ribbon = art?.Sprite("UI/Ribbon");
+        var title = Img(back, "Ribbon", new Vector2(0, half.Y - 10), new Vector2(560, 130), ribbon, ribbon != null ? Color.white : Orange);
+        Sliced(title);
+        SceneKit.Label(title.transform, "Title", Local(titleKey), 56, Color.white, new Vector2(0, 8), new Vector2(520, 100));
+        var dialog = panel.gameObject.AddComponent<T>();
+        dialog.RectTransformPanel = panel;
+        dialog.ImageBlock = block;
+        dialog.ButtonClose = Button(back, "ButtonClose", new Vector2(half.X - 40, half.Y - 40), new Vector2(110, 110), art, "UI/RoundButton_Red", Red, "Close").gameObject;
+        return dialog;
+    }
+
+    private static PopupShop BuildShop(Transform root, ArtLibrary? art)
+    {
+        var shop = PopupPanel<PopupShop>(root, art, new Vector2(920, 1560), "Shop_Title", out var back);
+        var plate = art?.Sprite("UI/MoneyPlate");
+        var money = Sliced(Img(back, "Money", new Vector2(0, 600), new Vector2(440, 100), plate, plate != null ? Color.white : new Color(0, 0, 0, 0.25f)));
+        var coin = art?.Sprite("UI/Coin");
+        Img(money.transform, "Coin", new Vector2(-175, 0), new Vector2(72, 72), coin, coin != null ? Color.white : Gold);
+        shop.TextMoney = SceneKit.Label(money.transform, "TextMoney", "0", 52, Color.white, new Vector2(30, 0), new Vector2(340, 90));
+
+        // The viewport takes hits in the gaps between rows too, so the list drags from anywhere.
+        var view = Img(back, "ScrollRectShop", new Vector2(0, -90), new Vector2(860, 1240), null, new Color(0, 0, 0, 0.06f), true);
+        view.gameObject.AddComponent<RectMask2D>();
+        var content = Rect(view.transform, "Content", Vector2.Zero, new Vector2(860, 0));
+        content.anchorMin = content.anchorMax = new Vector2(0.5f, 1);
+        content.pivot = new Vector2(0.5f, 1);
+        var scroll = view.gameObject.AddComponent<ScrollRect>();
+        scroll.content = content;
+        scroll.horizontal = false;
+        shop.ScrollRectShop = scroll;
+        shop.PrefabShopElement = ShopRowTemplate(art);
+        return shop;
+    }
+
+    private static ObjectTemplate ShopRowTemplate(ArtLibrary? art) => new("ShopElement", go =>
+    {
+        var rt = go.rectTransform!;
+        rt.sizeDelta = new Vector2(830, 200);
+        var card = art?.Sprite("UI/Card");
+        var bg = go.AddComponent<Image>();
+        bg.sprite = card;
+        bg.color = card != null ? Color.white : Cream;
+        bg.raycastTarget = true;
+        Sliced(bg);
+        var row = go.AddComponent<ShopElement>();
+        var t = go.transform;
+
+        row.ImageDoge = Img(t, "ImageDoge", new Vector2(-320, 0), new Vector2(170, 170), null, Color.white);
+        row.ImageDoge.preserveAspect = true;
+        var tagSprite = art?.Sprite("UI/Icon_Discount");
+        row.Image10PerTips = Img(t, "Image10PerTips", new Vector2(-250, 60), new Vector2(110, 70), tagSprite, tagSprite != null ? Color.white : Red);
+        SceneKit.Label(row.Image10PerTips.transform, "Label", Local("Shop_DiscountTag"), 26, Color.white, Vector2.Zero, new Vector2(110, 60));
+
+        row.TextName = SceneKit.Label(t, "TextName", "", 32, PanelText, new Vector2(-120, 45), new Vector2(230, 60), TextAnchor.MiddleLeft);
+        var unlock = Rect(t, "Unlock", new Vector2(-120, -40), new Vector2(230, 100));
+        row.GameObjectUnlock = unlock.gameObject;
+        SceneKit.Label(unlock, "TextUnlock", Local("Shop_Unlock"), 24, PanelText, new Vector2(-30, 20), new Vector2(170, 40), TextAnchor.MiddleLeft);
+        row.ImageUnlockDoge = Img(unlock, "ImageUnlockDoge", new Vector2(-80, -25), new Vector2(60, 60), null, Color.white);
+        row.ImageUnlockDoge.preserveAspect = true;
+        var badge = art?.Sprite("UI/LevelBadge");
+        var lv = Img(unlock, "UnlockLevel", new Vector2(-25, -25), new Vector2(50, 50), badge, badge != null ? Color.white : Cyan);
+        row.TextUnlockLevel = SceneKit.Label(lv.transform, "TextUnlockLevel", "", 28, Color.white, Vector2.Zero, new Vector2(56, 56));
+
+        // The offers share one spot between the name and the buy button.
+        var offers = Rect(t, "Offers", new Vector2(80, 0), new Vector2(160, 110));
+        row.RectTransformButtonFree = OfferButton(offers, art, "ButtonFree", "Shop_Free");
+        row.RectTransformButton10Per = OfferButton(offers, art, "Button10Per", "Shop_Discount");
+
+        var buy = Sliced(Button(t, "ButtonBuy", ShopElement.ButtonShowPos, new Vector2(200, 110), art, "UI/Button_Green", Green));
+        row.RectTransformButtonBuy = buy.rectTransform;
+        row.ImageButtonBuy = buy;
+        row.SpritesButtonBuy = new[] { buy.sprite, art?.Sprite("UI/Button_Disabled") ?? buy.sprite };
+        row.ButtonBuy = buy.gameObject.AddComponent<Button>();
+        var coin = art?.Sprite("UI/Coin");
+        Img(buy.transform, "Coin", new Vector2(-65, 4), new Vector2(44, 44), coin, coin != null ? Color.white : Gold);
+        row.TextCost = SceneKit.Label(buy.transform, "TextCost", "0", 34, Color.white, new Vector2(22, 4), new Vector2(130, 70));
+
+        var lockSprite = art?.Sprite("UI/Button_Disabled");
+        var lockImg = Img(t, "LockButton", ShopElement.ButtonHidePos, new Vector2(200, 110), lockSprite, lockSprite != null ? Color.white : new Color(0.5f, 0.5f, 0.5f, 1));
+        Sliced(lockImg);
+        var lockIcon = art?.Sprite("UI/Icon_Lock");
+        Img(lockImg.transform, "Icon", new Vector2(-60, 4), new Vector2(50, 50), lockIcon, lockIcon != null ? Color.white : PanelText);
+        SceneKit.Label(lockImg.transform, "Label", Local("Shop_Locked"), 28, Color.white, new Vector2(25, 4), new Vector2(120, 60));
+        row.RectTransformLockButton = lockImg.rectTransform;
+    }, ui: true);
+
+    private static RectTransform OfferButton(Transform parent, ArtLibrary? art, string name, string key)
+    {
+        var b = Sliced(Button(parent, name, ShopElement.ButtonHidePos, new Vector2(160, 110), art, "UI/Button_Violet_Video", Violet));
+        SceneKit.Label(b.transform, "Label", Local(key), 26, Color.white, new Vector2(14, 4), new Vector2(120, 90));
+        return b.rectTransform;
+    }
+}

@@ -1,0 +1,34 @@
+using Raylib_cs;
+
+namespace Wuffle.Desktop;
+
+/// <summary>Puts pixels on the GPU with their mipmap chain, filtered trilinearly and clamped at the edges.</summary>
+internal static class GpuUpload
+{
+    /// <summary>RGBA (4 bytes a pixel) or grey and alpha (2 bytes), rows from the top.</summary>
+    public static unsafe Texture2D WithMipmaps(ReadOnlySpan<byte> pixels, int width, int height, PixelFormat format)
+    {
+        var channels = format == PixelFormat.UncompressedGrayAlpha ? 2 : 4;
+        // Built outside the managed heap and freed at once: the GPU keeps its own copy.
+        var chain = Mipmaps.BuildNative(pixels, width, height, channels, 0, out var levels, out _, out _);
+        try
+        {
+            return WithChain(chain, levels, width, height, format);
+        }
+        finally
+        {
+            System.Runtime.InteropServices.NativeMemory.Free(chain);
+        }
+    }
+
+    /// <summary>Uploads a mipmap chain made beforehand; the caller keeps (and frees) the pixels.</summary>
+    public static unsafe Texture2D WithChain(byte* chain, int levels, int width, int height, PixelFormat format)
+    {
+        var image = new Image { Data = chain, Width = width, Height = height, Mipmaps = levels, Format = format };
+        var texture = Raylib.LoadTextureFromImage(image);
+        if (texture.Id == 0) return texture;
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        return texture;
+    }
+}
