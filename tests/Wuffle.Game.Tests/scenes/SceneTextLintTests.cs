@@ -101,6 +101,9 @@ public class SceneTextLintTests
             if (aUIAttribute.GetClassType(kind) is { } type && typeof(PopupBase).IsAssignableFrom(type))
                 Assert.Contains(dialogs, d => d.GetType() == type);
 
+        // Texts that code fills from the table by key carry no component; they must still be one
+        // of the table's texts in this language.
+        var inLanguage = new HashSet<string>(table.ListID.Select(k => table.LocalizationText(k)));
         var problems = new List<string>();
         void Check(Text t, string where)
         {
@@ -111,7 +114,7 @@ public class SceneTextLintTests
                 if (shown != want) problems.Add($"{where}/{t.gameObject.name}: shows \"{shown}\", the table's {language} text of {loc.ID} is \"{want}\"");
                 if (want.Length == 0) problems.Add($"{where}/{t.gameObject.name}: {loc.ID} has no {language} text");
             }
-            else if (!NoWords.IsMatch(shown))
+            else if (!NoWords.IsMatch(shown) && !inLanguage.Contains(t.text))
             {
                 problems.Add($"{where}/{t.gameObject.name}: \"{shown}\" is not from the text table");
             }
