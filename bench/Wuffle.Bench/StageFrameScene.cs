@@ -130,5 +130,32 @@ public sealed class StageFrameScene : IDisposable
         e.EndFrame();
     }
 
+    private Vector2[]? _sweep;
+    private int _sweepAt;
+
+    /// <summary>
+    /// One drawn frame with the mouse resting on a new spot each frame (the buttons, a dog, the
+    /// track, empty grass), so the hover tracking and the button highlight run as on the desktop.
+    /// </summary>
+    public void StepDrawnHovering()
+    {
+        _sweep ??= SweepPoints();
+        Host.Input.Down = false;
+        Host.Input.Position = _sweep[_sweepAt++ % _sweep.Length];
+        StepDrawn();
+    }
+
+    private Vector2[] SweepPoints()
+    {
+        var ui = Game.UI.UISystem.Instance;
+        var points = new List<Vector2>();
+        foreach (var go in new[] { ui.ButtonBuy, ui.ButtonShop, ui.ButtonAlbum, ui.ButtonOption, ui.ButtonSpeedUp })
+            if (go?.rectTransform is { } rt) points.Add(Host.UIToScreen(rt));
+        points.Add(Host.WorldToScreen(Wuffle.Game.Board.PlaceSystem.Instance.TransformsDogePlaces[0].position));
+        points.Add(Host.WorldToScreen(new Vector3(4.6f, 0, 0)));
+        points.Add(Host.WorldToScreen(new Vector3(0, 0.5f, 0)));
+        return points.ToArray();
+    }
+
     public void Dispose() => Host.Dispose();
 }

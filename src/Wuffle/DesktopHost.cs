@@ -61,7 +61,8 @@ internal sealed class DesktopHost
             return art;
         });
         JsonWarmUp.Start(resources);
-        using var window = DesktopWindow.Open(_log, _options.WindowWidth, _options.WindowHeight, _options.Fullscreen);
+        var placement = new WindowPlacement(_log);
+        using var window = placement.Open(prefs, _options);
         if (window == null) return 1;
 
         using var audio = new RaylibAudio(_log);
@@ -89,7 +90,8 @@ internal sealed class DesktopHost
         platform.Engine = engine;
         engine.Set<Wuffle.Game.Services.IShareTarget>(new PicturesShareTarget(_log, clock,
             PicturesShareTarget.PicturesFolder(Environment.GetEnvironmentVariable, !OperatingSystem.IsWindows() && !OperatingSystem.IsMacOS())));
-        engine.Input.SetSource(new RaylibInput(window));
+        var input = new RaylibInput(window);
+        engine.Input.SetSource(input);
         _log.Info(string.Create(CultureInfo.InvariantCulture,
             $"Wuffle {platform.Version}: data in {data.Root}, seed {seed}, language {platform.SystemLanguage}, " +
             $"view {window.View.Width}x{window.View.Height}{(window.Multisampled ? ", multisampled" : "")}, GL {window.Renderer ?? "unknown"}, " +
@@ -108,7 +110,8 @@ internal sealed class DesktopHost
         // A session ending or Ctrl+C asks the game to quit the normal way, so it saves first.
         using var term = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGTERM, c => QuitFromSignal(c, engine));
         using var interrupt = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGINT, c => QuitFromSignal(c, engine));
-        var result = Loop(window, engine, renderer, capture);
+        var result = Loop(window, engine, renderer, capture, new WindowComforts(placement, new WindowPresence(_log), input));
+        placement.Remember(prefs);
         engine.NotifyQuit();
         return result;
     }
@@ -120,11 +123,10 @@ internal sealed class DesktopHost
         engine.QuitRequested = true;
     }
 
-    private int Loop(DesktopWindow window, GameEngine engine, RaylibRenderer renderer, RaylibScreenCapture capture)
+    private int Loop(DesktopWindow window, GameEngine engine, RaylibRenderer renderer, RaylibScreenCapture capture, WindowComforts comforts)
     {
         var frames = 0;
         var fps = 60;
-        bool focused = Raylib.IsWindowFocused();
         var clock = Stopwatch.StartNew();
         var pacer = new FramePacer(clock);
         var stats = new FrameStats();
@@ -169,8 +171,21 @@ internal sealed class DesktopHost
                 engine.Screen = new ScreenInfo(window.View.Width, window.View.Height);
 
             engine.Update(dt);
+            comforts.AfterUpdate(engine);
             var lastFrame = _options.Frames > 0 && frames + 1 >= _options.Frames;
             if (lastFrame && _options.Screenshot != null) engine.CaptureScreenshot(_options.Screenshot);
+
+            if (comforts.Presence.Minimised && !lastFrame)
+            {
+                // Nothing to see: the logic goes on at a low rate, the window's events are still read.
+                engine.EndFrame();
+                Raylib.PollInputEvents();
+                comforts.Presence.Update(engine, Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
+                if (engine.QuitRequested) break;
+                frames++;
+                pacer.Wait(WindowPresence.MinimisedRate);
+                continue;
+            }
 
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Raylib_cs.Color.Black);
@@ -191,13 +206,7 @@ internal sealed class DesktopHost
             }
             firstOfScene = false;
 
-            bool nowFocused = Raylib.IsWindowFocused();
-            if (nowFocused != focused)
-            {
-                focused = nowFocused;
-                engine.NotifyFocus(focused);
-                engine.NotifyPause(!focused);
-            }
+            comforts.Presence.Update(engine, Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
 
             if (engine.QuitRequested)
             {

@@ -52,7 +52,7 @@ public static partial class StageSceneBuilder
         Localized(bone, "Body", "SpeedUp_Body", 40, Color.white, new Vector2(110, -65), new Vector2(640, 70));
         popup.RectTransformImageBone = bone;
         var label = Img(panel, "RectTransform2X", PopupSpeedUp.LabelInPos, new Vector2(220, 150), art?.Sprite("UI/Badge_2X"), Gold);
-        if (label.sprite == null) SceneKit.Label(label.transform, "Label", "2X", 80, Color.white, Vector2.Zero, new Vector2(220, 150));
+        if (label.sprite == null) SceneKit.Label(label.transform, "Label", "×2", 80, Color.white, Vector2.Zero, new Vector2(220, 150));
         popup.RectTransform2X = label.rectTransform;
     }
 
