@@ -42,6 +42,12 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     // the largest mipmap level, so the GPU is not given it.
     private const int ArtReferenceHeight = 1920;
 
+    // A view a little taller than a level's own size (the first window on a 1080-line screen
+    // is 972 high) would take under a sixteenth of its blend from the level above: not worth
+    // four times the pixels, the memory and the start-up. Drawn from the level alone it is
+    // magnified by at most this much, which no eye tells from the blend.
+    private const int LevelSlack = ArtReferenceHeight / 24;
+
     /// <summary>
     /// Per frame, pages read ahead are uploaded until this much time went on it (at least one
     /// when any is ready). The host gives start-up frames more: nothing moves in them yet.
@@ -59,11 +65,11 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Pages read ahead of their first use, if the host started any.</summary>
     public TexturePreload Preload { get; }
 
-    /// <summary>The first mipmap level a view of this height samples: 1 up to half the art's size, 0 above.</summary>
+    /// <summary>The first mipmap level a view of this height samples: 1 up to about half the art's size, 0 above.</summary>
     public static int LevelFor(int viewHeight)
     {
         var level = 0;
-        while (level < 8 && (long)Math.Max(1, viewHeight) << (level + 1) <= ArtReferenceHeight) level++;
+        while (level < 8 && (long)Math.Max(1, viewHeight) << (level + 1) <= ArtReferenceHeight + LevelSlack) level++;
         return level;
     }
 
