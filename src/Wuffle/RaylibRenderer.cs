@@ -97,8 +97,13 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         Rlgl.Ortho(0, View.Width, View.Height, 0, 0, 1);
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
-        clear.a = 1f;
-        FillQuad(Vector2.Zero, new Vector2(View.Width, 0), new Vector2(View.Width, View.Height), new Vector2(0, View.Height), clear);
+        // A clear of the view's box, not a quad over it: the GL marks its tiles cleared and
+        // skips shading and blending a whole view of pixels that the backdrop covers anyway.
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(View.X, View.FramebufferHeight - View.Y - View.Height, View.Width, View.Height);
+        Rlgl.ClearColor(ToByte(clear.r), ToByte(clear.g), ToByte(clear.b), 255);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.DisableScissorTest();
     }
 
     public void End()
