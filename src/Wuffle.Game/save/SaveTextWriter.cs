@@ -33,18 +33,21 @@ internal sealed class SaveTextWriter
         return Text;
     }
 
+    /// <summary>Whether the last text reads back as a save tree with this many stage records (see the static form).</summary>
+    public bool ReadsAsTree(int stageRecords) => ReadsAsTree(Text, stageRecords, ref _utf8);
+
     /// <summary>
-    /// Whether the last text reads back as a save tree with this many stage records: sound JSON
+    /// Whether a text reads back as a save tree with this many stage records: sound JSON
     /// (nothing after it), an object, its stage records an array of that many objects. Reads
-    /// without building anything; throws <see cref="JsonException"/> for text that is not JSON.
+    /// without building anything, through a UTF-8 array the caller keeps; throws
+    /// <see cref="JsonException"/> for text that is not JSON.
     /// </summary>
-    public bool ReadsAsTree(int stageRecords)
+    public static bool ReadsAsTree(ReadOnlySpan<char> text, int stageRecords, ref byte[] utf8)
     {
-        var text = Text;
         var max = Encoding.UTF8.GetMaxByteCount(text.Length);
-        if (_utf8.Length < max) _utf8 = new byte[max + max / 2];
-        var n = Encoding.UTF8.GetBytes(text, _utf8);
-        var reader = new Utf8JsonReader(_utf8.AsSpan(0, n), new JsonReaderOptions { MaxDepth = 64 });
+        if (utf8.Length < max) utf8 = new byte[max + max / 2];
+        var n = Encoding.UTF8.GetBytes(text, utf8);
+        var reader = new Utf8JsonReader(utf8.AsSpan(0, n), new JsonReaderOptions { MaxDepth = 64 });
         if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject) return false;
         var records = -1;
         while (reader.Read())
@@ -52,6 +55,7 @@ internal sealed class SaveTextWriter
             if (reader.TokenType != JsonTokenType.PropertyName || reader.CurrentDepth != 1) continue;
             if (!reader.ValueTextEquals("StageDatas"u8))
             {
+                reader.Read();
                 reader.Skip();
                 continue;
             }
