@@ -5,7 +5,7 @@
 # process started), their ratio, and both peak memories.
 #   tools/startup-pairs.sh [pairs=7] [extra game arguments...]
 # Run it under a display (xvfb-run -a -s "-screen 0 1920x1080x24" tools/startup-pairs.sh).
-# Builds Release first. A save to start from is made by one game run of 400 frames.
+# Builds Release first. The save to start from is the benchmarks' late stage 1 (ten runners).
 set -euo pipefail
 cd "$(dirname "$0")/.."
 pairs=${1:-7}
@@ -15,7 +15,7 @@ game=src/Wuffle/bin/Release/net10.0/Wuffle.dll
 empty=bench/Wuffle.EmptyWindow/bin/Release/net10.0/Wuffle.EmptyWindow.dll
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
-dotnet "$game" --data-dir "$work/seed" --frames 400 --seed 1 >/dev/null 2>&1
+dotnet run -c Release --no-build --project bench/Wuffle.Bench -- --write-save "$work/seed" >/dev/null
 empties=() ; games=() ; emem=() ; gmem=()
 for i in $(seq 1 "$pairs"); do
   e=$(dotnet "$empty" "$@" 2>&1)

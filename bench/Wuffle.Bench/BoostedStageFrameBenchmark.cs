@@ -29,6 +29,7 @@ public class BoostedStageFrameBenchmark
     private void Step()
     {
         if (!_rabbit.IsEnable()) _rabbit.ActiveRabbit();
+        _scene.TickWallClock();
         _scene.Step();
     }
 

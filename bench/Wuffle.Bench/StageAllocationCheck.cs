@@ -59,6 +59,42 @@ public static class StageAllocationCheck
         Console.WriteLine($"ClosePauseSave: median {times[saves / 2]:0.0} us, 90th {times[saves * 9 / 10]:0.0} us, max {times[^1]:0.0} us, {bytes} B each, save text {text.Length} chars");
     }
 
+    /// <summary>What a best-fit label costs: nothing while its text stands, a few layouts when it changes.</summary>
+    private static void LabelFitCost(StageFrameScene scene)
+    {
+        var money = Wuffle.Game.Economy.ValueSystem.Instance.TextMoney!;
+        const int n = 100_000;
+        var text = money.text;
+        var layouts = money.LayoutCount;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var t0 = Stopwatch.GetTimestamp();
+        for (var i = 0; i < n; i++)
+        {
+            money.SetText(text.AsSpan());
+            _ = money.Glyphs.Count;
+        }
+        var same = Stopwatch.GetElapsedTime(t0).TotalMicroseconds / n;
+        var sameBytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        var sameLayouts = money.LayoutCount - layouts;
+        // Alternating a short and a long amount: each change lays the label out again and fits it.
+        var a = "9.99K".AsSpan();
+        var b = "9000.0Q".ToCharArray();
+        layouts = money.LayoutCount;
+        before = GC.GetAllocatedBytesForCurrentThread();
+        t0 = Stopwatch.GetTimestamp();
+        for (var i = 0; i < n; i++)
+        {
+            money.SetText(i % 2 == 0 ? a : b);
+            _ = money.Glyphs.Count;
+        }
+        var changed = Stopwatch.GetElapsedTime(t0).TotalMicroseconds / n;
+        var changedBytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Console.WriteLine($"money label, text unchanged: {same:0.000} us, {sameLayouts} layouts, {sameBytes} B in {n} sets; " +
+            $"text changed each time: {changed:0.00} us, {(money.LayoutCount - layouts) / (double)n:0.0} layouts a change, {changedBytes} B in {n} changes; " +
+            $"\"9000.0Q\" fits at size {money.cachedFontSize} of {money.fontSize}");
+        money.SetText(text.AsSpan());
+    }
+
     public static void Run(bool boosted = false)
     {
         using var scene = new StageFrameScene();
@@ -66,9 +102,9 @@ public static class StageAllocationCheck
         if (boosted) Console.WriteLine("both boosts on, the lure rabbit running and tapped every two seconds");
         Console.WriteLine($"runners {scene.RunnersOnTrack}, root objects {scene.Engine.Scenes.ActiveScene?.RootObjects.Count}, tweens {scene.Engine.Tweens.Count}, sequences {scene.Engine.Sequences.Count}");
         var quiet = true;
-        foreach (var drawn in new[] { false, true })
+        foreach (var pass in new[] { 0, 1, 2 })
         {
-            Action step = drawn ? scene.StepDrawn : scene.Step;
+            Action step = pass switch { 0 => scene.Step, 1 => scene.StepDrawn, _ => scene.StepDrawnHovering };
             var warm = Stopwatch.StartNew();
             for (var i = 0; i < WarmUpFrames || warm.Elapsed < TimeSpan.FromSeconds(2); i++) step();
             var running = new Kind("running");
@@ -93,6 +129,7 @@ public static class StageAllocationCheck
                         tapped = true;
                     }
                     if (i % 120 == 60) rabbit.Tap();
+                    scene.TickWallClock();
                 }
                 step();
                 var us = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
@@ -100,7 +137,7 @@ public static class StageAllocationCheck
                 (scene.SaveCount != saves ? save : tapped ? tap : scene.Laps != laps ? lap : running).Add(bytes, us);
                 labels = Math.Max(labels, scene.MoneyLabels);
             }
-            Console.WriteLine(drawn ? "update + render + end of frame:" : "update + end of frame:");
+            Console.WriteLine(pass switch { 0 => "update + end of frame:", 1 => "update + render + end of frame:", _ => "update + render + end of frame, the mouse hovering over buttons, dogs and track:" });
             Console.WriteLine("  " + running);
             Console.WriteLine("  " + lap);
             Console.WriteLine("  " + save);
@@ -108,6 +145,7 @@ public static class StageAllocationCheck
             Console.WriteLine($"  money labels up at once: {labels}; tweens {scene.Engine.Tweens.Count}, sequences {scene.Engine.Sequences.Count}");
             quiet &= running.Bytes == 0 && lap.Bytes == 0;
         }
+        LabelFitCost(scene);
         SaveCost(scene);
         Environment.ExitCode = quiet ? 0 : 1;
     }

@@ -47,6 +47,12 @@ public sealed class StageFrameScene : IDisposable
 
     public HeadlessHost Host { get; }
 
+    /// <summary>Moves the wall clock on by one frame, so the boosts' timers count down as in play.</summary>
+    public void TickWallClock()
+    {
+        if (Host.Clock is Wuffle.Engine.Services.ManualWallClock m) m.Advance(TimeSpan.FromSeconds(Host.Step));
+    }
+
     /// <summary>Both boosts on for the hour and the lure rabbit out; frames later show their presentation running.</summary>
     public Rabbit Boost()
     {
@@ -122,6 +128,33 @@ public sealed class StageFrameScene : IDisposable
         e.Update(Host.Step);
         e.Render(Host.Renderer);
         e.EndFrame();
+    }
+
+    private Vector2[]? _sweep;
+    private int _sweepAt;
+
+    /// <summary>
+    /// One drawn frame with the mouse resting on a new spot each frame (the buttons, a dog, the
+    /// track, empty grass), so the hover tracking and the button highlight run as on the desktop.
+    /// </summary>
+    public void StepDrawnHovering()
+    {
+        _sweep ??= SweepPoints();
+        Host.Input.Down = false;
+        Host.Input.Position = _sweep[_sweepAt++ % _sweep.Length];
+        StepDrawn();
+    }
+
+    private Vector2[] SweepPoints()
+    {
+        var ui = Game.UI.UISystem.Instance;
+        var points = new List<Vector2>();
+        foreach (var go in new[] { ui.ButtonBuy, ui.ButtonShop, ui.ButtonAlbum, ui.ButtonOption, ui.ButtonSpeedUp })
+            if (go?.rectTransform is { } rt) points.Add(Host.UIToScreen(rt));
+        points.Add(Host.WorldToScreen(Wuffle.Game.Board.PlaceSystem.Instance.TransformsDogePlaces[0].position));
+        points.Add(Host.WorldToScreen(new Vector3(4.6f, 0, 0)));
+        points.Add(Host.WorldToScreen(new Vector3(0, 0.5f, 0)));
+        return points.ToArray();
     }
 
     public void Dispose() => Host.Dispose();

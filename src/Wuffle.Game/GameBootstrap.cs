@@ -27,12 +27,12 @@ public static class GameBootstrap
 
     /// <summary>
     /// The atlas pages worth reading before the first stage frame: all but the other stage's
-    /// backdrop, which the stage about to be shown never draws.
+    /// backdrop, which the stage about to be shown never draws. Callable before the game is
+    /// installed (the host starts reading while its window opens).
     /// </summary>
-    public static IEnumerable<Texture> PagesToReadAhead(GameEngine engine)
+    public static IEnumerable<Texture> PagesToReadAhead(ArtLibrary art, Wuffle.Engine.Storage.IPreferenceStore prefs)
     {
-        if (engine.TryGet<ArtLibrary>() is not { } art) return Array.Empty<Texture>();
-        var other = PlayerPrefsSystem.GoToStage == 2 ? "Stage1" : "Stage2";
+        var other = prefs.GetInt(nameof(PlayerPrefsSystem.GoToStage), 1) == 2 ? "Stage1" : "Stage2";
         return art.PagesOutside(other);
     }
 }

@@ -11,6 +11,9 @@ internal sealed record DesktopOptions
     public int WindowHeight { get; init; } = 960;
     public bool Fullscreen { get; init; }
 
+    /// <summary>Whether --window named the size (else the window takes the one remembered, or fits the screen).</summary>
+    public bool WindowSizeGiven { get; init; }
+
     /// <summary>Frames to run before quitting; 0 runs until the window closes.</summary>
     public int Frames { get; init; }
 
@@ -100,7 +103,7 @@ internal static class CommandLine
                     var v = Value();
                     if (!TryParseSize(v, out var w, out var h))
                         return Fail(out error, $"--window needs WIDTHxHEIGHT between 90 and 16384, not '{v}'.");
-                    o = o with { WindowWidth = w, WindowHeight = h };
+                    o = o with { WindowWidth = w, WindowHeight = h, WindowSizeGiven = true };
                     break;
                 }
                 case "--frames":

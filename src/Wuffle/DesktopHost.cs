@@ -42,21 +42,33 @@ internal sealed class DesktopHost
         TraceLevel = _options.Dev ? TraceLogLevel.Info : TraceLogLevel.Warning;
         Raylib.SetTraceLogLevel(TraceLevel);
         var resources = new ResourceStore(Path.Combine(AppContext.BaseDirectory, "Resources"));
-        // The art manifest is read, and the JSON reader warmed, while the window opens; none needs the other.
-        var artRead = Task.Run(() => Wuffle.Game.Art.ArtLibrary.Load(resources, _log));
-        JsonWarmUp.Start(resources);
-        using var window = DesktopWindow.Open(_log, _options.WindowWidth, _options.WindowHeight, _options.Fullscreen);
-        if (window == null) return 1;
-
         var dataDir = _options.DataDir ?? DataFolder.DefaultRoot();
         var data = new DataFolder(dataDir);
         var clock = new SystemWallClock();
         var seed = _options.Seed ?? ClockSeed();
         using var prefs = new FilePreferenceStore(data.Root, _log, clock);
+        // While the window opens (a quarter of a second), workers read the art manifest, warm
+        // the JSON reader and start decoding the pages the first stage frame draws, at the level
+        // the asked-for window needs (a fullscreen one is only known once it is open).
+        var pages = new TexturePreload(TexturePreload.DefaultWorkers);
+        var artRead = Task.Run(() =>
+        {
+            var read = Stopwatch.StartNew();
+            var art = Wuffle.Game.Art.ArtLibrary.Load(resources, _log);
+            _log.Info($"Art manifest read in {read.ElapsedMilliseconds} ms while the window opened.");
+            if (!_options.Fullscreen && _options.Gallery == null)
+                pages.Start(GameBootstrap.PagesToReadAhead(art, prefs), RaylibRenderer.LevelFor(GameView.Fit(_options.WindowWidth, _options.WindowHeight).Height));
+            return art;
+        });
+        JsonWarmUp.Start(resources);
+        var placement = new WindowPlacement(_log);
+        using var window = placement.Open(prefs, _options);
+        if (window == null) return 1;
+
         using var audio = new RaylibAudio(_log);
         var seedText = new Lazy<IReadOnlySet<int>>(() => FontSeed.Of(resources.Root));
         using var fonts = new RaylibFonts(_log, () => seedText.Value);
-        using var renderer = new RaylibRenderer(fonts, _log);
+        using var renderer = new RaylibRenderer(fonts, _log, pages);
         var platform = new DesktopPlatform(_log);
         var capture = new RaylibScreenCapture(window, _log);
         var engine = new GameEngine(new EngineServices
@@ -78,7 +90,8 @@ internal sealed class DesktopHost
         platform.Engine = engine;
         engine.Set<Wuffle.Game.Services.IShareTarget>(new PicturesShareTarget(_log, clock,
             PicturesShareTarget.PicturesFolder(Environment.GetEnvironmentVariable, !OperatingSystem.IsWindows() && !OperatingSystem.IsMacOS())));
-        engine.Input.SetSource(new RaylibInput(window));
+        var input = new RaylibInput(window);
+        engine.Input.SetSource(input);
         _log.Info(string.Create(CultureInfo.InvariantCulture,
             $"Wuffle {platform.Version}: data in {data.Root}, seed {seed}, language {platform.SystemLanguage}, " +
             $"view {window.View.Width}x{window.View.Height}{(window.Multisampled ? ", multisampled" : "")}, GL {window.Renderer ?? "unknown"}, " +
@@ -91,13 +104,14 @@ internal sealed class DesktopHost
         Raylib.PollInputEvents();
         window.Refresh();
         renderer.View = window.View;
-        renderer.ReadAhead(GameBootstrap.PagesToReadAhead(engine));
+        renderer.ReadAhead(GameBootstrap.PagesToReadAhead(engine.Get<Wuffle.Game.Art.ArtLibrary>(), prefs));
         renderer.ReadAheadBudget = TimeSpan.FromMilliseconds(100);
 
         // A session ending or Ctrl+C asks the game to quit the normal way, so it saves first.
         using var term = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGTERM, c => QuitFromSignal(c, engine));
         using var interrupt = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGINT, c => QuitFromSignal(c, engine));
-        var result = Loop(window, engine, renderer, capture);
+        var result = Loop(window, engine, renderer, capture, new WindowComforts(placement, new WindowPresence(_log), input));
+        placement.Remember(prefs);
         engine.NotifyQuit();
         return result;
     }
@@ -109,11 +123,10 @@ internal sealed class DesktopHost
         engine.QuitRequested = true;
     }
 
-    private int Loop(DesktopWindow window, GameEngine engine, RaylibRenderer renderer, RaylibScreenCapture capture)
+    private int Loop(DesktopWindow window, GameEngine engine, RaylibRenderer renderer, RaylibScreenCapture capture, WindowComforts comforts)
     {
         var frames = 0;
         var fps = 60;
-        bool focused = Raylib.IsWindowFocused();
         var clock = Stopwatch.StartNew();
         var pacer = new FramePacer(clock);
         var stats = new FrameStats();
@@ -158,8 +171,21 @@ internal sealed class DesktopHost
                 engine.Screen = new ScreenInfo(window.View.Width, window.View.Height);
 
             engine.Update(dt);
+            comforts.AfterUpdate(engine);
             var lastFrame = _options.Frames > 0 && frames + 1 >= _options.Frames;
             if (lastFrame && _options.Screenshot != null) engine.CaptureScreenshot(_options.Screenshot);
+
+            if (comforts.Presence.Minimised && !lastFrame)
+            {
+                // Nothing to see: the logic goes on at a low rate, the window's events are still read.
+                engine.EndFrame();
+                Raylib.PollInputEvents();
+                comforts.Presence.Update(engine, Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
+                if (engine.QuitRequested) break;
+                frames++;
+                pacer.Wait(WindowPresence.MinimisedRate);
+                continue;
+            }
 
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Raylib_cs.Color.Black);
@@ -180,13 +206,7 @@ internal sealed class DesktopHost
             }
             firstOfScene = false;
 
-            bool nowFocused = Raylib.IsWindowFocused();
-            if (nowFocused != focused)
-            {
-                focused = nowFocused;
-                engine.NotifyFocus(focused);
-                engine.NotifyPause(!focused);
-            }
+            comforts.Presence.Update(engine, Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
 
             if (engine.QuitRequested)
             {

@@ -27,7 +27,8 @@ internal sealed class DesktopWindow : IDisposable
     public static DesktopWindow? Open(ILog log, int width, int height, bool fullscreen)
     {
         var window = new DesktopWindow(log);
-        const ConfigFlags basic = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
+        // Always run: minimised, the library would otherwise stop the program in its event wait.
+        const ConfigFlags basic = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.AlwaysRunWindow;
         var multisample = !SoftwareGl.Expected();
         Raylib.SetConfigFlags(multisample ? basic | ConfigFlags.Msaa4xHint : basic);
         Raylib.InitWindow(width, height, "Wuffle");

@@ -23,14 +23,8 @@ internal sealed class RaylibInput : IInputSource
         };
     }
 
-    public bool WasKeyPressed(Key key) => key switch
-    {
-        Key.Escape => Raylib.IsKeyPressed(KeyboardKey.Escape),
-        Key.Space => Raylib.IsKeyPressed(KeyboardKey.Space),
-        Key.Enter => Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter),
-        Key.F12 => Raylib.IsKeyPressed(KeyboardKey.F12),
-        Key.LeftArrow => Raylib.IsKeyPressed(KeyboardKey.Left),
-        Key.RightArrow => Raylib.IsKeyPressed(KeyboardKey.Right),
-        _ => false,
-    };
+    /// <summary>The window's keys of the last read (full screen switches).</summary>
+    public KeyEventQueue Keys { get; } = new();
+
+    public void ReadKeyPresses(List<Key> into) => Keys.Drain(into);
 }

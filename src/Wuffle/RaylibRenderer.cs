@@ -48,14 +48,16 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     /// </summary>
     public TimeSpan ReadAheadBudget { get; set; } = TimeSpan.FromMilliseconds(6);
 
-    public RaylibRenderer(RaylibFonts fonts, ILog log)
+    /// <param name="preload">Pages read ahead, when the host started reading before the renderer existed; the renderer disposes it.</param>
+    public RaylibRenderer(RaylibFonts fonts, ILog log, TexturePreload? preload = null)
     {
         _fonts = fonts;
         _log = log;
+        Preload = preload ?? new TexturePreload(TexturePreload.DefaultWorkers);
     }
 
     /// <summary>Pages read ahead of their first use, if the host started any.</summary>
-    public TexturePreload Preload { get; } = new(TexturePreload.DefaultWorkers);
+    public TexturePreload Preload { get; }
 
     /// <summary>The first mipmap level a view of this height samples: 1 up to half the art's size, 0 above.</summary>
     public static int LevelFor(int viewHeight)

@@ -13,9 +13,9 @@ public sealed class SilentAudioBackend : IAudioBackend
     // names only, and voices are reused, so playing allocates nothing once warm.
     public const int PlayedKept = 256;
 
-    private readonly Dictionary<int, Voice> _voices = new();
-    private readonly Stack<Voice> _spare = new();
-    private readonly List<int> _ended = new();
+    private readonly Dictionary<int, Voice> _voices = new(8);
+    private readonly Stack<Voice> _spare = new(8);
+    private readonly List<int> _ended = new(8);
 
     public bool IsDeviceReady => false;
 

@@ -6,7 +6,7 @@ namespace Wuffle.Engine.Hosting;
 /// <summary>An input source that tests drive: set the pointer, press keys.</summary>
 public sealed class ScriptedInput : IInputSource
 {
-    private readonly HashSet<Key> _pressed = new();
+    private readonly List<Key> _pressed = new();
 
     /// <summary>Pointer in game-view pixels, origin top left.</summary>
     public Vector2 Position { get; set; }
@@ -16,6 +16,8 @@ public sealed class ScriptedInput : IInputSource
     /// <summary>Wheel notches delivered with the next frame (positive scrolls up).</summary>
     public float Scroll { get; set; }
 
+
+    /// <summary>Queues a press for the next frame; pressing a key twice gives two presses.</summary>
     public void PressKey(Key key) => _pressed.Add(key);
 
     public InputFrame ReadPointer()
@@ -25,5 +27,9 @@ public sealed class ScriptedInput : IInputSource
         return frame;
     }
 
-    public bool WasKeyPressed(Key key) => _pressed.Remove(key);
+    public void ReadKeyPresses(List<Key> into)
+    {
+        into.AddRange(_pressed);
+        _pressed.Clear();
+    }
 }

@@ -6,6 +6,9 @@ public interface IInputSource
     /// <summary>The pointer this frame.</summary>
     InputFrame ReadPointer();
 
-    /// <summary>Whether the key went down since the previous frame.</summary>
-    bool WasKeyPressed(Key key);
+    /// <summary>
+    /// Appends every key press since the previous frame, in the order they came. A press and
+    /// release both inside one frame still counts, and so does a key pressed twice.
+    /// </summary>
+    void ReadKeyPresses(List<Key> into);
 }

@@ -20,8 +20,8 @@ public sealed class InputSystem
     private bool _wasDown;
     private Vector2 _last;
     private GameObject? _downTarget, _upTarget, _clickTarget, _dragTarget;
-    private static readonly Key[] AllKeys = Enum.GetValues<Key>();
-    private readonly bool[] _keys = new bool[AllKeys.Length];
+    private readonly List<Key> _keyPresses = new(8);
+    private readonly List<KeyShortcut> _shortcuts = new(8);
 
     internal InputSystem(GameEngine engine) => _engine = engine;
 
@@ -33,19 +33,44 @@ public sealed class InputSystem
 
     public bool pointerHeld { get; private set; }
 
+    /// <summary>The interface element a click would press, while the mouse rests over it unpressed.</summary>
+    public GameObject? hoverButton { get; private set; }
+
+    /// <summary>What the pointer should look like: over something to click or drag, or dragging.</summary>
+    public PointerCursor cursor { get; private set; }
+
     public void SetSource(IInputSource? source) => _source = source;
 
     /// <summary>Whether the key went down this frame.</summary>
-    public bool GetKeyDown(Key key) => _keys[(int)key];
+    public bool GetKeyDown(Key key) => GetKeyDownCount(key) > 0;
+
+    /// <summary>How many times the key went down since the last frame (quick presses are not lost).</summary>
+    public int GetKeyDownCount(Key key)
+    {
+        var n = 0;
+        for (var i = 0; i < _keyPresses.Count; i++)
+            if (_keyPresses[i] == key) n++;
+        return n;
+    }
+
+    /// <summary>The key presses of this frame, in order.</summary>
+    public IReadOnlyList<Key> KeyPresses => _keyPresses;
+
+    internal void AddShortcut(KeyShortcut s)
+    {
+        if (!_shortcuts.Contains(s)) _shortcuts.Add(s);
+    }
+
+    internal void RemoveShortcut(KeyShortcut s) => _shortcuts.Remove(s);
 
     /// <summary>Whether the pointer is over an interface element that takes hits.</summary>
     public bool IsPointerOverUI() => RaycastUI(mousePosition, out _) != null;
 
     internal void Process()
     {
-        Array.Clear(_keys);
+        _keyPresses.Clear();
         if (_source == null) return;
-        foreach (var k in AllKeys) _keys[(int)k] = _source.WasKeyPressed(k);
+        _source.ReadKeyPresses(_keyPresses);
         var frame = _source.ReadPointer();
         var pos = new Vector2(frame.PointerPosition.X, _engine.Screen.height - frame.PointerPosition.Y);
         mousePosition = pos;
@@ -55,7 +80,9 @@ public sealed class InputSystem
         else if (down && _wasDown) Hold(pos);
         else if (!down && _wasDown) Release(pos);
         _wasDown = down;
+        TrackHover(pos, frame.PointerInside);
         if (frame.ScrollDelta != 0 && frame.PointerInside) Scroll(pos, frame.ScrollDelta);
+        for (var i = 0; i < _keyPresses.Count; i++) PressShortcut(_keyPresses[i]);
     }
 
     // The wheel goes to the nearest scroll handler under the pointer; held buttons and drags are not disturbed.
@@ -66,6 +93,71 @@ public sealed class InputSystem
         _data.scrollDelta = notches;
         Send<IScrollHandler>(target, static (h, d) => h.OnScroll(d));
         _data.scrollDelta = 0;
+    }
+
+    private void TrackHover(Vector2 pos, bool inside)
+    {
+        hoverButton = null;
+        if (!inside)
+        {
+            cursor = PointerCursor.Default;
+            return;
+        }
+        if (_wasDown)
+        {
+            cursor = _data.dragging && _dragTarget != null ? PointerCursor.Grab : _downTarget != null || _clickTarget != null ? PointerCursor.Hand : PointerCursor.Default;
+            return;
+        }
+        var ui = RaycastUI(pos, out _);
+        if (ui != null)
+        {
+            var button = Find<IPointerClickHandler>(ui) ?? Find<IPointerDownHandler>(ui);
+            var b = button?.GetComponent<Button>();
+            if (button != null && (b == null || b.IsInteractable()))
+            {
+                hoverButton = button;
+                cursor = PointerCursor.Hand;
+            }
+            else
+            {
+                cursor = PointerCursor.Default;
+            }
+            return;
+        }
+        var world = Raycast(pos, out _);
+        cursor = world != null && (Find<IPointerDownHandler>(world) != null || Find<IPointerClickHandler>(world) != null || Find<IBeginDragHandler>(world) != null)
+            ? PointerCursor.Hand : PointerCursor.Default;
+    }
+
+    // A key stands for a button and presses it only when a click on the button would reach it
+    // now: shown, on screen, taking hits, interactable, and not covered by anything (a dialog's
+    // dimming block covers the whole screen).
+    private void PressShortcut(Key key)
+    {
+        for (var i = 0; i < _shortcuts.Count; i++)
+        {
+            var s = _shortcuts[i];
+            if (s.key != key || !s.IsActiveAndEnabled || s.IsDestroyed || !CanPressNow(s.gameObject)) continue;
+            var target = Find<IPointerClickHandler>(s.gameObject);
+            if (target == null) continue;
+            Send<IPointerClickHandler>(target, static (h, d) => h.OnPointerClick(d));
+            return;
+        }
+    }
+
+    /// <summary>Whether a click in the middle of this interface element would reach it now.</summary>
+    public bool CanPressNow(GameObject go)
+    {
+        if (!go.activeInHierarchy || go.rectTransform is not { } rt) return false;
+        var button = go.GetComponent<Button>();
+        if (button != null && !button.IsInteractable()) return false;
+        var canvas = go.GetComponentInParent<Canvas>();
+        if (canvas == null) return false;
+        var screen = canvas.CanvasToScreen(rt.WorldRect().center);
+        if (screen.X < 0 || screen.Y < 0 || screen.X > _engine.Screen.width || screen.Y > _engine.Screen.height) return false;
+        for (var t = RaycastUI(screen, out _)?.transform; t != null; t = t.parent)
+            if (t.gameObject == go) return true;
+        return false;
     }
 
     private void Press(Vector2 pos)

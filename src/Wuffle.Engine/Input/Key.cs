@@ -9,4 +9,9 @@ public enum Key
     F12,
     LeftArrow,
     RightArrow,
+    A,
+    B,
+    M,
+    O,
+    S,
 }

@@ -25,6 +25,8 @@ public struct Rect
 
     public readonly bool Overlaps(Rect o) => o.x < xMax && o.xMax > x && o.y < yMax && o.yMax > y;
 
+    public static Rect MinMaxRect(float xmin, float ymin, float xmax, float ymax) => new(xmin, ymin, xmax - xmin, ymax - ymin);
+
     /// <summary>The overlap of two rectangles (zero-sized when they do not overlap).</summary>
     public static Rect Intersect(Rect a, Rect b)
     {

@@ -26,6 +26,8 @@ public sealed class Image : Graphic
     {
         var c = color;
         if (c.a <= 0) return;
+        // The button under the mouse lights up a little, so the player sees what a click would press.
+        if (ReferenceEquals(Engine.Input.hoverButton, gameObject)) c = new Color(c.r + (1 - c.r) * 0.18f, c.g + (1 - c.g) * 0.18f, c.b + (1 - c.b) * 0.18f, c.a);
         var r = rectTransform.rect;
         var m = transform.localToWorldMatrix;
         var mode = silhouette ? SpriteDrawMode.Silhouette : SpriteDrawMode.Normal;

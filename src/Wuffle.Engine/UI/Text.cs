@@ -29,6 +29,10 @@ public sealed class Text : Graphic
     private bool _dirty = true;
     private int _layoutRectVersion = -1;
     private float _preferredWidth;
+    private bool _bestFit;
+    private int _minSize = 10;
+    private int _fittedSize = 40;
+    private int _layoutCount;
 
     public string text
     {
@@ -68,6 +72,28 @@ public sealed class Text : Graphic
     public bool wrap { get => _wrap; set { _wrap = value; _dirty = true; } }
 
     public float lineSpacing { get => _lineSpacing; set { _lineSpacing = value; _dirty = true; } }
+
+    /// <summary>
+    /// Shrinks the font below <see cref="fontSize"/> (down to <see cref="resizeTextMinSize"/>)
+    /// until the text fits its rectangle: no line wider than the box, no more lines than it holds.
+    /// </summary>
+    public bool resizeTextForBestFit { get => _bestFit; set { if (_bestFit != value) { _bestFit = value; _dirty = true; } } }
+
+    /// <summary>The smallest size best fit may choose; below it the text overflows.</summary>
+    public int resizeTextMinSize { get => _minSize; set { if (_minSize != value) { _minSize = value; _dirty = true; } } }
+
+    /// <summary>The size the glyphs are laid out at: <see cref="fontSize"/>, or smaller when best fit shrank it.</summary>
+    public int cachedFontSize
+    {
+        get
+        {
+            EnsureLayout();
+            return _fittedSize;
+        }
+    }
+
+    /// <summary>How many times the glyphs were laid out (a fit tries several sizes); for tests and benchmarks.</summary>
+    public int LayoutCount => _layoutCount;
 
     /// <summary>Parses colour spans; off shows tags as typed.</summary>
     public bool supportRichText { get; set; } = true;
@@ -122,7 +148,7 @@ public sealed class Text : Graphic
         if (!_dirty && v == _layoutRectVersion) return;
         _layoutRectVersion = v;
         _dirty = false;
-        Layout();
+        Fit();
         _effects.Clear();
         gameObject.GetComponents(_effects);
         if (_effects.Count > 0)
@@ -133,15 +159,53 @@ public sealed class Text : Graphic
         }
     }
 
-    private void Layout()
+    // Laid out at the design size first; only a text that overflows is tried smaller, halving
+    // the range each time, so a fit costs a handful of layouts and only when something changed.
+    private void Fit()
     {
+        var lines = Layout(_fontSize);
+        _fittedSize = _fontSize;
+        var min = Math.Min(_minSize, _fontSize);
+        if (!_bestFit || Fits(lines, _fontSize) || min >= _fontSize) return;
+        int lo = min, hi = _fontSize - 1;
+        var best = min;
+        while (lo <= hi)
+        {
+            var mid = (lo + hi) / 2;
+            if (Fits(Layout(mid), mid))
+            {
+                best = mid;
+                lo = mid + 1;
+            }
+            else
+            {
+                hi = mid - 1;
+            }
+        }
+        Layout(best);
+        _fittedSize = best;
+    }
+
+    private bool Fits(int lines, int size)
+    {
+        var r = rectTransform.rect;
+        if (_preferredWidth > r.width + 0.01f) return false;
+        var f = _font ?? Engine.DefaultFont;
+        if (f == null) return true;
+        return lines * Engine.TextMeasurer.LineHeight(f, size) * _lineSpacing <= r.height + 0.01f;
+    }
+
+    /// <summary>Lays the glyphs out at a size; returns the number of lines.</summary>
+    private int Layout(int fontSize)
+    {
+        _layoutCount++;
         _glyphs.Clear();
         _preferredWidth = 0;
         var measurer = Engine.TextMeasurer;
         var f = _font ?? Engine.DefaultFont;
         var text = Chars;
-        if (f == null || text.Length == 0) return;
-        var size = (float)_fontSize;
+        if (f == null || text.Length == 0) return 0;
+        var size = (float)fontSize;
         var lineH = measurer.LineHeight(f, size) * _lineSpacing;
         var r = rectTransform.rect;
         var maxW = _wrap ? r.width : float.MaxValue;
@@ -232,6 +296,7 @@ public sealed class Text : Graphic
             gv.size = size;
             _glyphs[g] = gv;
         }
+        return lines;
     }
 
     private float TrimSpaceWidth(int from, int to, float width)

@@ -125,6 +125,7 @@ public sealed partial class Doge
         ShowFigure(false);
         if (transform.parent != null) PlaceSystem.Instance.ShowShowBackTipsPlace(transform.parent, true);
         IsOnRace = true;
+        FitTouchArea();
         run.TutorialShow = ShowTutorial;
         GameSystem.Tutorial.FinishStep(eToturialStep.s10_DragDogToRace);
         GameSystem.Tutorial.FinishStep(eToturialStep.s4_DragDogToRace);
@@ -204,6 +205,7 @@ public sealed partial class Doge
         transform.localScale = Vector3.One;
         transform.SetAsFirstSibling();
         if (figureWorld is { } w) SetDogeAnimatePos(w);
+        FitTouchArea();
     }
 
     private void SwitchDogePlace(int index)
@@ -241,6 +243,7 @@ public sealed partial class Doge
         {
             Clear();
             IsOnRace = false;
+            FitTouchArea();
             run?.MoveOut();
             DogeRunMy = null;
             RecallProcessTutorial();

@@ -130,6 +130,7 @@ public sealed partial class Doge : Behaviour, IPointerDownHandler, IPointerUpHan
         EBoxType = dogePlaceState.BoxType;
         if (!Data.IsHaveDoge(ID)) Data.AddDogeHave(ID);
         Data.SetMaxdDogeID(ID);
+        FitTouchArea();
         GameSystem.Tutorial.CheckCloneDogeTutorial(IsBoxing, FINGER_NORMAL_POS);
     }
 
@@ -170,10 +171,13 @@ public sealed partial class Doge : Behaviour, IPointerDownHandler, IPointerUpHan
         }
         if (TransformBox == null)
         {
-            var box = ResourceStation.Load(eSourceDirectory.Box, string.Format("{0}", boxType), transform);
-            if (box.GetComponentInChildren<Renderer>() == null) FlatStandIn(box, FlatShapes.Of(Engine).RoundRect, BoxColor(boxType));
-            TransformBox = box.transform;
+            TransformBox = new GameObject("Box", transform).transform;
             TransformBox.localPosition = BoxAnimateLocalPos;
+            var box = ResourceStation.Load(eSourceDirectory.Box, string.Format("{0}", boxType), TransformBox);
+            if (box.GetComponentInChildren<Renderer>() == null) FlatStandIn(box, FlatShapes.Of(Engine).RoundRect, BoxColor(boxType));
+            // A box is drawn standing on its bottom edge; it stands where the figure's feet
+            // are, on the slot, not hovering over it.
+            box.transform.localPosition = new Vector3(0, DogeAnimateLocalPos.Y - BoxAnimateLocalPos.Y, 0);
             var stand = TransformBox.gameObject.GetComponentInChildren<Armature>();
             if (stand != null && stand.HasClip("stand")) stand.Play("stand");
         }
@@ -207,6 +211,7 @@ public sealed partial class Doge : Behaviour, IPointerDownHandler, IPointerUpHan
         SpawnEffect(EffectKind.BoxOpen);
         GameServices.Sound?.PlaySound(SoundName.OpenBox);
         CheckBoxing(eBoxType.Blue);
+        FitTouchArea();
         GameSystem.Tutorial.FinishStep(eToturialStep.s8_BoxClick);
         GameSystem.Tutorial.ShowTutorial(eToturialStep.s9_Fuse, FINGER_NORMAL_POS, true);
     }

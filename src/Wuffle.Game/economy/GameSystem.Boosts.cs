@@ -94,9 +94,16 @@ public sealed partial class GameSystem
         }
     }
 
-    // At most an hour is ever left, so each of those texts is made once and kept: the timer
-    // then changes every second without leaving garbage behind.
-    private static readonly string?[] s_timeTexts = new string?[3601];
+    // At most an hour is ever left, so every text the timer can show is made once, when the
+    // first stage starts, and kept: the timer then changes each second without garbage.
+    private static readonly string[] s_timeTexts = MakeTimeTexts();
+
+    private static string[] MakeTimeTexts()
+    {
+        var texts = new string[3601];
+        for (var i = 0; i < texts.Length; i++) texts[i] = UsefullMethod.TimeString(i);
+        return texts;
+    }
 
     private void ShowSpeedUpSeconds(int seconds)
     {
@@ -108,7 +115,7 @@ public sealed partial class GameSystem
             TextSpeedUpTime.text = UsefullMethod.TimeString(seconds);
             return;
         }
-        TextSpeedUpTime.text = s_timeTexts[seconds] ??= UsefullMethod.TimeString(seconds);
+        TextSpeedUpTime.text = s_timeTexts[seconds];
     }
 
     private void SetSpeedUpButtonSprite(int index)

@@ -15,7 +15,7 @@ namespace Wuffle.Game.Economy;
 /// the app pauses or quits, follows the back key and the network, keeps the track's income
 /// per second, and lends each runner a trail colour.
 /// </summary>
-public sealed partial class GameSystem : SingletonMono<GameSystem>, IUpdateMono, ISpeedSubject, IApplicationPauseHandler, IApplicationQuitHandler
+public sealed partial class GameSystem : SingletonMono<GameSystem>, IUpdateMono, ISpeedSubject, IApplicationPauseHandler, IApplicationQuitHandler, IApplicationFocusHandler
 {
     public const long MaxMoeny = 9223372036854775807;
     public const int MaxLevel = 99;
@@ -191,6 +191,15 @@ public sealed partial class GameSystem : SingletonMono<GameSystem>, IUpdateMono,
         }
     }
 
+    /// <summary>
+    /// On the desktop the game is never paused: leaving the window (or minimising it) saves,
+    /// and play goes on. A pause, where the platform has one, saves as well.
+    /// </summary>
+    public void OnApplicationFocus(bool focused)
+    {
+        if (!focused) ClosePauseSave();
+    }
+
     public void OnApplicationQuit()
     {
         ClosePauseSave();
@@ -212,7 +221,8 @@ public sealed partial class GameSystem : SingletonMono<GameSystem>, IUpdateMono,
 
     private void CheckEscape()
     {
-        if (Engine.Input.GetKeyDown(Key.Escape)) UISystem.Instance.DoPopupOrTipsEscapeDo();
+        // Each press counts: two quick presses in one frame open and close the quit popup.
+        for (var n = Engine.Input.GetKeyDownCount(Key.Escape); n > 0; n--) UISystem.Instance.DoPopupOrTipsEscapeDo();
     }
 
     public void LateUpdateDo() { }

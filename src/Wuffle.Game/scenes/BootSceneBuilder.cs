@@ -37,7 +37,7 @@ public static class BootSceneBuilder
     {
         SceneKit.MainCamera(scene, StageTheme.Park.Sky, 9.6f);
         var canvas = SceneKit.Canvas(scene, "Canvas", 0, new Vector2(1080, 1920));
-        SceneKit.Label(canvas.transform, "Title", "Wuffle", 140, StageTheme.Park.Label, Vector2.Zero, new Vector2(900, 200));
+        SceneKit.LocalLabel(canvas.transform, "Title", "Game_Title", 140, StageTheme.Park.Label, Vector2.Zero, new Vector2(900, 200));
         AddMusic(scene);
         scene.CreateObject("AwakeSystem").AddComponent<AwakeSystem>();
     }

@@ -1,3 +1,5 @@
+using Wuffle.Game.Tables;
+
 namespace Wuffle.Game.Scenes;
 
 /// <summary>Small builders the scene code shares: cameras, canvases, labels.</summary>
@@ -38,6 +40,28 @@ public static class SceneKit
         t.color = color;
         t.alignment = alignment;
         t.raycastTarget = false;
+        return t;
+    }
+
+    /// <summary>
+    /// A label whose words come from the text table by key, filled again in the player's
+    /// language; it shrinks to fit its box, since the same words run longer in some languages.
+    /// </summary>
+    public static Text LocalLabel(Transform parent, string name, string key, int size, Color color, Vector2 anchoredPosition, Vector2 rectSize,
+        TextAnchor alignment = TextAnchor.MiddleCenter, bool wrap = false)
+    {
+        var t = Label(parent, name, TableStation.Load<LocalizationTable>().LocalizationText(key), size, color, anchoredPosition, rectSize, alignment);
+        t.wrap = wrap;
+        Fit(t);
+        t.gameObject.AddComponent<TextLocalization>().ID = key;
+        return t;
+    }
+
+    /// <summary>Lets a label that can grow shrink its font to its box, down to half its design size.</summary>
+    public static Text Fit(Text t, float smallest = 0.5f)
+    {
+        t.resizeTextForBestFit = true;
+        t.resizeTextMinSize = Math.Max(8, (int)(t.fontSize * smallest));
         return t;
     }
 }

@@ -52,7 +52,7 @@ public static partial class StageSceneBuilder
         Localized(bone, "Body", "SpeedUp_Body", 40, Color.white, new Vector2(110, -65), new Vector2(640, 70));
         popup.RectTransformImageBone = bone;
         var label = Img(panel, "RectTransform2X", PopupSpeedUp.LabelInPos, new Vector2(220, 150), art?.Sprite("UI/Badge_2X"), Gold);
-        if (label.sprite == null) SceneKit.Label(label.transform, "Label", "2X", 80, Color.white, Vector2.Zero, new Vector2(220, 150));
+        if (label.sprite == null) SceneKit.Label(label.transform, "Label", "×2", 80, Color.white, Vector2.Zero, new Vector2(220, 150));
         popup.RectTransform2X = label.rectTransform;
     }
 
@@ -70,12 +70,12 @@ public static partial class StageSceneBuilder
 
     private static void BuildTipsAdsUpgrade(Transform root, ArtLibrary? art)
     {
+        // The block goes in just before the panel: over the shop the offer interrupts, under the offer.
+        var block = FullScreen(root, "TipsAdsUpgradeBlock", new Color(0, 0, 0, 0), true);
+        block.anchoredPosition = PopupBase.HiddenPos;
         var panel = Rect(root, nameof(TipsAdsUpgrade), PopupBase.HiddenPos, new Vector2(1080, 1920));
         var tips = panel.gameObject.AddComponent<TipsAdsUpgrade>();
         tips.RectTransformThis = panel;
-        var block = FullScreen(root, "TipsAdsUpgradeBlock", new Color(0, 0, 0, 0), true);
-        block.anchoredPosition = PopupBase.HiddenPos;
-        block.SetAsFirstSibling();
         tips.RectTransformBlock = block;
         tips.ImageBlock = block.GetComponent<Image>();
         var title = Localized(panel, "Title", "Upgrade_Title", 80, Gold, new Vector2(0, 560), new Vector2(960, 130));

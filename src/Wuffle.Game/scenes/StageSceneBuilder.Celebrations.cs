@@ -14,7 +14,7 @@ public static partial class StageSceneBuilder
     private static Text LocLabel(Transform parent, string name, string key, int size, Color color, Vector2 pos, Vector2 rect,
         TextAnchor alignment = TextAnchor.MiddleCenter)
     {
-        var label = SceneKit.Label(parent, name, "", size, color, pos, rect, alignment);
+        var label = SceneKit.Fit(SceneKit.Label(parent, name, "", size, color, pos, rect, alignment));
         label.gameObject.AddComponent<TextLocalization>().ID = key;
         return label;
     }
@@ -218,7 +218,7 @@ public static partial class StageSceneBuilder
         option.SpritesSound = sound;
         option.ButtonRate = WideButton(back, "ButtonRate", new Vector2(0, -40), art, "UI/Button_Orange", Orange, "Option_Rate", new Vector2(400, 120)).gameObject;
         var well = art?.Sprite("UI/Panel_Inner");
-        var area = Img(back, "CrossAd", new Vector2(0, -270), new Vector2(720, 280), well, well != null ? Color.white : Cyan, raycast: true);
+        var area = Img(back, "CrossAd", new Vector2(0, -245), new Vector2(720, 280), well, well != null ? Color.white : Cyan, raycast: true);
         area.preserveAspect = false;
         if (well?.border != default) area.type = ImageType.Sliced;
         option.ImageCrossAdBack = area.gameObject;
@@ -231,6 +231,9 @@ public static partial class StageSceneBuilder
         anim.AddState(new AnimationClip("OtherGame_Show", 0.6f, new BoneTrack("",
             new BoneKey(0, Vector2.Zero, 0, 0.9f, 0.9f), new BoneKey(0.3f, Vector2.Zero, 0, 1.05f, 1.05f), new BoneKey(0.6f, Vector2.Zero))));
         option.AnimatorCrossAd = anim;
+        // The desktop's keys, listed where a player looks for settings.
+        ((RectTransform)back).sizeDelta = new Vector2(860, 1130);
+        LocLabel(back, "TextKeys", "Option_Keys", 28, Ink, new Vector2(0, -425), new Vector2(640, 60));
     }
 
     private static void BuildTavroAds(Transform root, ArtLibrary? art)
@@ -246,7 +249,7 @@ public static partial class StageSceneBuilder
         tip.ImagesShowTavro.Add(big.gameObject);
         var play = WideButton(panel, "ButtonShowTavro", new Vector2(0, -330), art, "UI/Button_Green", Green, "CrossAd_Play", new Vector2(520, 170));
         tip.ImagesShowTavro.Add(play.gameObject);
-        tip.ButtonClose = Button(panel, "ButtonClose", new Vector2(430, 860), new Vector2(110, 110), art, "UI/RoundButton_Red", Red, "Close", "X").gameObject;
+        tip.ButtonClose = Button(panel, "ButtonClose", new Vector2(430, 860), new Vector2(110, 110), art, "UI/RoundButton_Red", Red, "Close", "UI_Close").gameObject;
     }
 
     // The panel's rounded corners keep their size however large the panel is.

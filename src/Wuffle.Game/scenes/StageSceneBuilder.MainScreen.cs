@@ -29,14 +29,39 @@ public static partial class StageSceneBuilder
         return Img(parent, name, pos, size, s, s != null ? Color.white : fallback, raycast);
     }
 
-    private static Image Button(Transform parent, string name, Vector2 pos, Vector2 size, ArtLibrary? art, string sprite, Color flat, string? icon = null, string? label = null)
+    /// <summary>A candy button showing its icon, or the text of a key where there is no icon.</summary>
+    private static Image Button(Transform parent, string name, Vector2 pos, Vector2 size, ArtLibrary? art, string sprite, Color flat, string? icon = null, string? labelKey = null)
     {
         var img = ArtImg(parent, name, pos, size, art, sprite, flat, raycast: true);
         img.preserveAspect = false;
         var i = icon != null ? art?.Sprite("UI/Icon_" + icon) : null;
         if (i != null) Img(img.transform, "Icon", Vector2.Zero, size * 0.6f, i, Color.white);
-        else if ((label ?? icon) is { } text) SceneKit.Label(img.transform, "Label", text, 34, Color.white, Vector2.Zero, size);
+        else if (labelKey != null) ButtonLabel(img, labelKey, 34);
         return img;
+    }
+
+    // The label keeps clear of the rounded ends and of the darker base under the button.
+    private static Text ButtonLabel(Image button, string key, int size)
+    {
+        var box = button.rectTransform.sizeDelta;
+        var t = SceneKit.LocalLabel(button.transform, "Label", key, size, Color.white, new Vector2(0, box.Y * 0.04f), new Vector2(box.X * 0.84f, box.Y * 0.7f));
+        Outline(t);
+        return t;
+    }
+
+    private static void Shortcut(GameObject? button, Key key)
+    {
+        if (button != null) button.AddComponent<KeyShortcut>().key = key;
+    }
+
+    /// <summary>A thin dark outline, so white text reads on any fill.</summary>
+    private static void Outline(Text t, float width = 2.5f)
+    {
+        var o = t.gameObject.AddComponent<BoxOutline>();
+        o.effectColor = new Color(0.16f, 0.1f, 0.06f, 0.85f);
+        o.effectDistance = new Vector2(width, -width);
+        o.halfSampleCountX = 1;
+        o.halfSampleCountY = 1;
     }
 
     private static UISystem BuildMainScreenObjects(Transform root, StageTheme theme, ArtLibrary? art, ValueSystem value)
@@ -47,7 +72,7 @@ public static partial class StageSceneBuilder
 
         // Top bar.
         var levelImg = ArtImg(root, "LevelBadge", new Vector2(-EdgeColumnX, TopRowY), new Vector2(130, 130), art, "UI/LevelBadge", Cyan);
-        value.TextLevel = SceneKit.Label(levelImg.transform, "TextLevel", "1", 56, Color.white, Vector2.Zero, new Vector2(130, 130));
+        value.TextLevel = SceneKit.Fit(SceneKit.Label(levelImg.transform, "TextLevel", "1", 56, Color.white, Vector2.Zero, new Vector2(100, 90)));
         var barBack = ArtImg(root, "SliderExp", new Vector2(ExpBarX, TopRowY), new Vector2(260, 40), art, "UI/ExpBar_Frame", new Color(0, 0, 0, 0.35f));
         var fill = ArtImg(barBack.transform, "Fill", Vector2.Zero, new Vector2(250, 30), art, "UI/ExpBar_Fill", Cyan);
         fill.type = ImageType.Filled;
@@ -59,11 +84,15 @@ public static partial class StageSceneBuilder
 
         var money = ArtImg(root, "Money", new Vector2(MoneyX, TopRowY), new Vector2(420, 110), art, "UI/MoneyPlate", new Color(0, 0, 0, 0.25f));
         ArtImg(money.transform, "Coin", new Vector2(-160, 0), new Vector2(80, 80), art, "UI/Coin", Gold);
-        value.TextMoney = SceneKit.Label(money.transform, "TextMoney", "0", 64, Color.white, new Vector2(30, 0), new Vector2(340, 100));
-        value.TextMoneyPerSec = SceneKit.Label(root, "TextMoneyPerSec", "0/s", 40, theme.Label, new Vector2(MoneyX, MoneyPerSecY), new Vector2(420, 60));
+        // Money grows to "9000.0Q": the label starts right of the coin and shrinks to the pill.
+        value.TextMoney = SceneKit.Fit(SceneKit.Label(money.transform, "TextMoney", "0", 64, Color.white, new Vector2(40, 0), new Vector2(290, 90)));
+        Outline(value.TextMoney);
+        value.TextMoneyPerSec = SceneKit.Fit(SceneKit.Label(root, "TextMoneyPerSec", "0", 40, Color.white, new Vector2(MoneyX, MoneyPerSecY), new Vector2(420, 60)));
+        // It lies over the top curve, where runners pass under it.
+        Outline(value.TextMoneyPerSec);
 
-        ui.ButtonOption = Button(root, "ButtonOption", new Vector2(EdgeColumnX, TopRowY), new Vector2(130, 130), art, "UI/RoundButton_Blue", Cyan, "Options", "Option").gameObject;
-        ui.ButtonSwitchStage = Button(root, "ButtonSwitchStage", new Vector2(EdgeColumnX, SecondRowY), new Vector2(130, 130), art, "UI/RoundButton_Orange", Orange, "SwitchStage", "Stage").gameObject;
+        ui.ButtonOption = Button(root, "ButtonOption", new Vector2(EdgeColumnX, TopRowY), new Vector2(130, 130), art, "UI/RoundButton_Blue", Cyan, "Options", "Main_Option").gameObject;
+        ui.ButtonSwitchStage = Button(root, "ButtonSwitchStage", new Vector2(EdgeColumnX, SecondRowY), new Vector2(130, 130), art, "UI/RoundButton_Orange", Orange, "SwitchStage", "Main_SwitchStage").gameObject;
         ui.GameObjectOfflineFullTips = Img(ui.ButtonSwitchStage.transform, "OfflineFullTips", new Vector2(50, 50), new Vector2(44, 44), art?.Sprite("UI/Badge_Alert"), Red).gameObject;
         ui.GameObjectOfflineFullTips.SetActive(false);
 
@@ -74,15 +103,17 @@ public static partial class StageSceneBuilder
         ui.ImageBuyDoge = Img(buy.transform, "ImageBuyDoge", new Vector2(-95, 10), new Vector2(120, 120), null, Color.white);
         ui.ImageBuyDoge.preserveAspect = true;
         ArtImg(buy.transform, "Coin", new Vector2(5, -10), new Vector2(50, 50), art, "UI/Coin", Gold);
-        ui.TextBuyPrice = SceneKit.Label(buy.transform, "TextBuyPrice", "0", 48, Color.white, new Vector2(90, -10), new Vector2(180, 80));
+        // The price sits between the coin and the button's rounded end, and shrinks to stay there.
+        ui.TextBuyPrice = SceneKit.Fit(SceneKit.Label(buy.transform, "TextBuyPrice", "0", 48, Color.white, new Vector2(98, -10), new Vector2(118, 70)));
+        Outline(ui.TextBuyPrice);
 
-        ui.ButtonShop = Button(root, "ButtonShop", new Vector2(-InnerColumnX, BottomRowY), new Vector2(150, 150), art, "UI/RoundButton_Orange", Orange, "Shop").gameObject;
+        ui.ButtonShop = Button(root, "ButtonShop", new Vector2(-InnerColumnX, BottomRowY), new Vector2(150, 150), art, "UI/RoundButton_Orange", Orange, "Shop", "Main_Shop").gameObject;
         ui.GameObjectShopTips = Img(ui.ButtonShop.transform, "ShopTips", new Vector2(55, 55), new Vector2(44, 44), art?.Sprite("UI/Badge_Alert"), Red).gameObject;
-        ui.ButtonAlbum = Button(root, "ButtonAlbum", new Vector2(-EdgeColumnX, BottomRowY), new Vector2(150, 150), art, "UI/RoundButton_Blue", Cyan, "Album").gameObject;
+        ui.ButtonAlbum = Button(root, "ButtonAlbum", new Vector2(-EdgeColumnX, BottomRowY), new Vector2(150, 150), art, "UI/RoundButton_Blue", Cyan, "Album", "Main_Album").gameObject;
         var speedGroup = Rect(root, "SpeedUpGroup", new Vector2(InnerColumnX, BottomRowY), new Vector2(150, 150));
-        ui.ButtonSpeedUp = Button(speedGroup, "ButtonSpeedUp", Vector2.Zero, new Vector2(150, 150), art, "UI/RoundButton_Violet", Violet, "SpeedUp", "Speed").gameObject;
+        ui.ButtonSpeedUp = Button(speedGroup, "ButtonSpeedUp", Vector2.Zero, new Vector2(150, 150), art, "UI/RoundButton_Violet", Violet, "SpeedUp", "Main_SpeedUp").gameObject;
         ui.GameObjectSpeedVedioIcon = Img(ui.ButtonSpeedUp.transform, "VedioIcon", new Vector2(50, -50), new Vector2(50, 50), art?.Sprite("UI/Badge_Video"), Violet).gameObject;
-        ui.ButtonCrossAd = Button(root, "ButtonCrossAd", new Vector2(-EdgeColumnX, SecondRowY), new Vector2(110, 110), art, "UI/RoundButton_Blue", Cyan, "Gift", "Ad").gameObject;
+        ui.ButtonCrossAd = Button(root, "ButtonCrossAd", new Vector2(-EdgeColumnX, SecondRowY), new Vector2(110, 110), art, "UI/RoundButton_Blue", Cyan, "Gift", "CrossAd_Play").gameObject;
         ui.ButtonCrossAd.SetActive(false);
 
         var zoneSprite = art?.Sprite("UI/RemoveZone");
@@ -92,6 +123,14 @@ public static partial class StageSceneBuilder
         ui.SpritesRemoveDoge = new[] { zoneSprite, art?.Sprite("UI/RemoveZoneActive") ?? zoneSprite };
 
         ui.RectTransformGetMoneyUIGroup = Rect(root, "GetMoneyUIGroup", Vector2.Zero, new Vector2(1080, 1920));
+
+        // The desktop's keys, each pressing its button whenever a click could.
+        Shortcut(ui.ButtonBuy, Key.B);
+        Shortcut(ui.ButtonShop, Key.S);
+        Shortcut(ui.ButtonAlbum, Key.A);
+        Shortcut(ui.ButtonOption, Key.O);
+        Shortcut(ui.ButtonSpeedUp, Key.Space);
+        ui.gameObject.AddComponent<MuteKey>();
         return ui;
     }
 

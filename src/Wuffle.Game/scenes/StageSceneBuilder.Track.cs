@@ -85,7 +85,13 @@ public static partial class StageSceneBuilder
         var end = new GameObject("EndMarker", root.transform);
         end.transform.localPosition = new Vector3(TrackGeometry.Radius, FinishLineY, 0);
         var endSprite = art?.Sprite($"Stage{stage}/EndMarker");
-        if (endSprite != null) end.AddComponent<SpriteRenderer>().sprite = endSprite;
+        // The badge stands among the lane footprints and must stay in front of them.
+        if (endSprite != null)
+        {
+            var flag = end.AddComponent<SpriteRenderer>();
+            flag.sprite = endSprite;
+            flag.sortingOrder = 2;
+        }
         track.TransformEnd = end.transform;
         var money = new GameObject("MoneyEffect", end.transform);
         track.ParticleSystemMoney = Effects.Add(money, EffectKind.Coins);
@@ -122,6 +128,8 @@ public static partial class StageSceneBuilder
             var m = go.AddComponent<GetMoneyUI>();
             m.ImageIcon = Img(go.transform, "Icon", new Vector2(-40, 0), new Vector2(56, 56), coin, coin != null ? Color.white : Gold);
             m.TextMoney = SceneKit.Label(go.transform, "Text", "", 46, Color.white, new Vector2(40, 0), new Vector2(200, 70), TextAnchor.MiddleLeft);
+            // White on light grass needs an edge to read.
+            Outline(m.TextMoney, 3f);
             m.RectTransformTextMoney = m.TextMoney.rectTransform;
         }, ui: true);
     }

@@ -207,6 +207,9 @@ public sealed class AdsSystem : SingletonMono<AdsSystem>, IUpdatable
     {
         if (IsDestroyed) return;
         Log.Info("HandleRewardBasedVideoClosed event received Do Load");
+        // The offer that asked hears of the close too: one that paused something while its
+        // video played (the shop's free dog pauses timed boxes) must undo it when no reward came.
+        AdsCallBackClassOld?.HandleRewardBasedVideoClosed();
         LoadRewardBasedVideo();
     });
 

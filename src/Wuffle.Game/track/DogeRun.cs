@@ -231,14 +231,19 @@ public sealed class DogeRun : Behaviour, IUpdateMono, ISpeedObserver, IPointerCl
         TutorialProcess();
     }
 
+    /// <summary>Where a lap's label rises when the track has no finish marker to rise at.</summary>
+    public const float LabelX = 440f;
+
     public void ShowGetProfit(long profit)
     {
         if (PrefabGetMoneyUI == null) return;
         var track = FootPrintGroup.Instance;
-        // The label rises from the left edge of the track at the runner's height on screen.
+        // The label rises at the finish line, where the lap was earned, at the runner's height
+        // on screen; the far left of the track was a place the player's eye had no reason to be.
         var canvas = track.RectTransformCanvasMain;
         var y = canvas != null ? UIPosition.WorldToUI(canvas, TransformDogeRun.position).Y : TransformDogeRun.position.Y;
-        GetMoneyUI.Show(PrefabGetMoneyUI, track.MoneyLabels, profit, new Vector2(-440, y));
+        var x = canvas != null && track.TransformEnd != null ? UIPosition.WorldToUI(canvas, track.TransformEnd.position).X : LabelX;
+        GetMoneyUI.Show(PrefabGetMoneyUI, track.MoneyLabels, profit, new Vector2(x, y));
     }
 
     public void FixedUpdateDo() { }

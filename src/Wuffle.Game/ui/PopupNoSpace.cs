@@ -5,6 +5,8 @@ namespace Wuffle.Game.UI;
 /// <summary>Tells the player the board is full.</summary>
 public sealed class PopupNoSpace : PopupBase
 {
+    public Text? TextBody { get; set; }
+
     // The board being full is not the player's mistake, so closing sounds like a yes.
     public override void ClickClose()
     {

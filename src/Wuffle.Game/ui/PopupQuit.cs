@@ -6,6 +6,7 @@ namespace Wuffle.Game.UI;
 public sealed class PopupQuit : PopupBase
 {
     public GameObject? ButtonYes { get; set; }
+    public Text? TextBody { get; set; }
 
     protected override void Start()
     {

@@ -145,6 +145,45 @@ public class PointerEventTests
     }
 
     [Fact]
+    public void The_pointer_lights_the_button_under_it_and_shows_a_hand_over_what_takes_it_and_a_grab_while_dragging()
+    {
+        using var s = new Stage();
+        var button = s.Panel("button", new Vector2(0, 300));
+        var input = s.World.Engine.Input;
+        s.World.Host.Input.Position = s.World.Host.UIToScreen(button.rectTransform);
+        s.World.StepFrame();
+        Assert.Same(button.gameObject, input.hoverButton);
+        Assert.Equal(PointerCursor.Hand, input.cursor);
+
+        s.World.Host.Input.Position = new Vector2(5, 5);
+        s.World.StepFrame();
+        Assert.Null(input.hoverButton);
+        Assert.Equal(PointerCursor.Default, input.cursor);
+
+        s.World.Host.Input.Position = s.DogOnScreen;
+        s.World.StepFrame();
+        Assert.Equal(PointerCursor.Hand, input.cursor);
+        s.World.Host.Input.Down = true;
+        s.World.StepFrame();
+        s.World.Host.Input.Position = s.DogOnScreen + new Vector2(0, 40);
+        s.World.StepFrame();
+        Assert.Equal(PointerCursor.Grab, input.cursor);
+        Assert.Null(input.hoverButton);
+    }
+
+    [Fact]
+    public void Two_presses_of_a_key_inside_one_frame_both_count()
+    {
+        using var s = new Stage();
+        s.World.Host.Input.PressKey(Key.Escape);
+        s.World.Host.Input.PressKey(Key.Escape);
+        s.World.StepFrame();
+        Assert.Equal(2, s.World.Engine.Input.GetKeyDownCount(Key.Escape));
+        s.World.StepFrame();
+        Assert.Equal(0, s.World.Engine.Input.GetKeyDownCount(Key.Escape));
+    }
+
+    [Fact]
     public void The_back_key_reads_as_pressed_for_one_frame()
     {
         using var s = new Stage();

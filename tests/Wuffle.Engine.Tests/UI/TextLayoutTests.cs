@@ -121,4 +121,43 @@ public class TextLayoutTests
         w.StepFrame();
         Assert.Equal(4, w.Host.Renderer.Glyphs);
     }
+
+    // Box 50 wide. At size 10 a Latin glyph is 5.5 wide and a line 12 high.
+    [Theory]
+    [InlineData("abcdefgh", false, 30, 10)]    // 44 wide: fits at the design size
+    [InlineData("abcdefghij", false, 30, 9)]   // 55 at 10, 49.5 at 9
+    [InlineData("abcdefghijklmnopqrst", false, 30, 4)] // too wide even at the minimum: the minimum
+    [InlineData("aaaa bbbb cccc dddd", true, 20, 8)] // two lines of 12 are too high; at 8 two lines of 9.6 fit
+    public void Best_fit_takes_the_largest_size_at_which_the_text_fits_its_box(string text, bool wrap, float height, int size)
+    {
+        using var w = new TestWorld();
+        var t = Label(w, text, width: 50, height: height);
+        t.wrap = wrap;
+        t.resizeTextForBestFit = true;
+        t.resizeTextMinSize = 4;
+
+        Assert.Equal(size, t.cachedFontSize);
+        Assert.All(t.Glyphs, g => Assert.Equal(size, g.size));
+        Assert.True(size == 4 || t.preferredWidth <= 50, $"{t.preferredWidth} wide at {size}");
+    }
+
+    [Fact]
+    public void A_fitted_label_is_laid_out_again_only_when_its_text_changes()
+    {
+        using var w = new TestWorld();
+        var t = Label(w, "abcdefghij", width: 50, height: 30);
+        t.resizeTextForBestFit = true;
+        t.resizeTextMinSize = 4;
+        w.StepFrame();
+        var layouts = t.LayoutCount;
+
+        t.text = "abcdefghij";
+        t.SetText("abcdefghij".AsSpan());
+        w.StepFrames(5);
+        Assert.Equal(layouts, t.LayoutCount);
+
+        t.text = "ab";
+        Assert.Equal(10, t.cachedFontSize);
+        Assert.Equal(layouts + 1, t.LayoutCount);
+    }
 }

@@ -145,6 +145,8 @@ public class ShopTests
         Assert.True(shop.IsOpen);
         Assert.All(BoardIds(stage), Assert.Null);
         Assert.Equal(0, stage.Data.GetDogeBuyStates(S(1)).Times);
+        // Timed boxes come again: the pause for the video ends with it.
+        Assert.False(CloneSystem.Instance.CanNotDoCloneTime);
     }
 
     [Fact]

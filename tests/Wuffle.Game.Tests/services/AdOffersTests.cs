@@ -38,6 +38,18 @@ public class AdOffersTests
     }
 
     [Fact]
+    public void While_the_upgrade_offer_is_up_the_shop_under_it_takes_no_presses()
+    {
+        using var stage = Stage(new ScriptedVideoNetwork(), new RecordingAnalytics());
+        var shop = UIStation.Canvas<PopupShop>()!;
+        shop.Show();
+        UIStation.Canvas<TipsAdsUpgrade>()!.Show("A02", (_, _) => { });
+        stage.Step(0.3f);
+        stage.TapUI(shop.ButtonClose!);
+        Assert.True(shop.IsOpen);
+    }
+
+    [Fact]
     public void The_swap_loop_runs_until_closed_and_a_cycle_takes_two_and_a_quarter_seconds()
     {
         var network = new ScriptedVideoNetwork();

@@ -18,9 +18,10 @@ internal sealed class StageHost : IDisposable
 {
     public StageHost(Action<StageData>? arrange = null, string? saveText = null, bool waitForBlocker = true, int stageIndex = SceneIndex.Stage1,
         Action<GameEngine>? services = null, Wuffle.Game.Framework.GameOptions? options = null, bool newGame = false, DogeTable? catalogue = null,
-        Wuffle.Engine.Hosting.HeadlessOptions? host = null, bool started = true)
+        Wuffle.Engine.Hosting.HeadlessOptions? host = null, bool started = true, string? systemLanguage = null)
     {
         Game = new GameTestHost(host, game: options);
+        if (systemLanguage != null) Game.Host.Platform.SystemLanguage = systemLanguage;
         services?.Invoke(Game.Engine);
         // A new game plays the shipped catalogue from an empty data folder (or from the given save).
         if (!newGame) TableStation.Put(catalogue ?? TestCatalogue.Doges());

@@ -1,0 +1,146 @@
+using System.Globalization;
+using Raylib_cs;
+using Wuffle.Engine.Services;
+using Wuffle.Engine.Storage;
+
+namespace Wuffle.Desktop;
+
+/// <summary>A rectangle on the desktop, in screen coordinates (y down).</summary>
+internal readonly record struct ScreenBox(int X, int Y, int Width, int Height)
+{
+    public bool Contains(int x, int y) => x >= X && y >= Y && x < X + Width && y < Y + Height;
+}
+
+/// <summary>
+/// Where the window opens: where the player left it (size, position, full screen), when that
+/// spot is on a monitor that still exists; otherwise a 9:16 window that fits the monitor it
+/// opens on, centred. Remembered in the preference store when the program ends.
+/// </summary>
+internal sealed class WindowPlacement
+{
+    public const string PrefKey = "WindowPlacement";
+
+    // The library cannot ask for the work area (the screen less its panels), so the first
+    // window keeps a margin of 5 % above and below, room for a panel or a title bar.
+    private const float HeightShare = 0.9f;
+
+    private readonly ILog _log;
+    private ScreenBox _windowed;
+
+    public WindowPlacement(ILog log) => _log = log;
+
+    /// <summary>The first window on a monitor: 9:16, at most 90 % of its height and width, centred.</summary>
+    public static ScreenBox FirstWindow(ScreenBox monitor)
+    {
+        var h = (int)(monitor.Height * HeightShare);
+        var w = h * 9 / 16;
+        if (w > monitor.Width * HeightShare)
+        {
+            w = (int)(monitor.Width * HeightShare);
+            h = w * 16 / 9;
+        }
+        return new ScreenBox(monitor.X + (monitor.Width - w) / 2, monitor.Y + (monitor.Height - h) / 2, w, h);
+    }
+
+    /// <summary>A remembered window, read back; null when there is none or it is not readable.</summary>
+    public static (ScreenBox Box, bool Fullscreen)? Parse(string text)
+    {
+        var parts = text.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        if (parts.Length != 5) return null;
+        var n = new int[5];
+        for (var i = 0; i < 5; i++)
+            if (!int.TryParse(parts[i], NumberStyles.Integer, CultureInfo.InvariantCulture, out n[i])) return null;
+        if (n[2] < 90 || n[3] < 160 || n[2] > 16384 || n[3] > 16384) return null;
+        return (new ScreenBox(n[0], n[1], n[2], n[3]), n[4] != 0);
+    }
+
+    public static string Format(ScreenBox box, bool fullscreen) =>
+        string.Create(CultureInfo.InvariantCulture, $"{box.X} {box.Y} {box.Width} {box.Height} {(fullscreen ? 1 : 0)}");
+
+    /// <summary>
+    /// Whether a remembered window can come back where it was: its title bar (the top middle,
+    /// where the player grabs it) must lie on one of the monitors there are now.
+    /// </summary>
+    public static bool OnSomeMonitor(ScreenBox box, IReadOnlyList<ScreenBox> monitors)
+    {
+        var x = box.X + box.Width / 2;
+        var y = box.Y + 8;
+        foreach (var m in monitors)
+            if (m.Contains(x, y)) return true;
+        return false;
+    }
+
+    private static List<ScreenBox> Monitors()
+    {
+        var list = new List<ScreenBox>();
+        for (var i = 0; i < Raylib.GetMonitorCount(); i++)
+        {
+            var p = Raylib.GetMonitorPosition(i);
+            list.Add(new ScreenBox((int)p.X, (int)p.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)));
+        }
+        return list;
+    }
+
+    /// <summary>
+    /// Opens the window where it belongs; a size or full screen given on the command line wins.
+    /// The window opens at its final size: resizing a window the manager has not placed yet
+    /// leaves the library reading the mouse against the old height. So a first run, which only
+    /// learns the monitor's size from an open window, opens once more when the guess was wrong.
+    /// </summary>
+    public DesktopWindow? Open(IPreferenceStore prefs, DesktopOptions options)
+    {
+        var saved = Parse(prefs.GetString(PrefKey, ""));
+        var size = options.WindowSizeGiven || saved == null ? (options.WindowWidth, options.WindowHeight) : (saved.Value.Box.Width, saved.Value.Box.Height);
+        var window = DesktopWindow.Open(_log, size.Item1, size.Item2, options.Fullscreen);
+        if (window == null) return null;
+        var monitors = Monitors();
+        if (monitors.Count == 0) return window;
+        var current = monitors[Math.Clamp(Raylib.GetCurrentMonitor(), 0, monitors.Count - 1)];
+        ScreenBox box;
+        if (options.WindowSizeGiven)
+            box = new ScreenBox(current.X + (current.Width - size.Item1) / 2, current.Y + (current.Height - size.Item2) / 2, size.Item1, size.Item2);
+        else if (saved is { } s && OnSomeMonitor(s.Box, monitors))
+            box = s.Box;
+        else
+            box = FirstWindow(current);
+        if (box.Width != size.Item1 || box.Height != size.Item2)
+        {
+            window.Dispose();
+            window = DesktopWindow.Open(_log, box.Width, box.Height, options.Fullscreen);
+            if (window == null) return null;
+        }
+        Raylib.SetWindowPosition(box.X, box.Y);
+        _windowed = box;
+        var fullscreen = options.Fullscreen || (!options.WindowSizeGiven && saved is { Fullscreen: true } f && OnSomeMonitor(f.Box, monitors));
+        if (fullscreen && !IsFullscreen) Raylib.ToggleBorderlessWindowed();
+        window.Refresh();
+        _log.Info(string.Create(CultureInfo.InvariantCulture, $"Window {box.Width}x{box.Height} at {box.X},{box.Y}{(fullscreen ? ", full screen" : "")}."));
+        return window;
+    }
+
+    public static bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    /// <summary>F11 or Alt+Enter: full screen and back; the view stays letterboxed.</summary>
+    public void ToggleFullscreen()
+    {
+        if (!IsFullscreen) Watch();
+        Raylib.ToggleBorderlessWindowed();
+        _log.Info(IsFullscreen ? "Full screen." : "Windowed.");
+    }
+
+    /// <summary>Keeps the windowed size and place up to date (called every frame; reads only).</summary>
+    public void Watch()
+    {
+        if (IsFullscreen || Raylib.IsWindowMinimized()) return;
+        var p = Raylib.GetWindowPosition();
+        _windowed = new ScreenBox((int)p.X, (int)p.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
+
+    public void Remember(IPreferenceStore prefs)
+    {
+        Watch();
+        if (_windowed.Width <= 0) return;
+        prefs.SetString(PrefKey, Format(_windowed, IsFullscreen));
+        prefs.Save();
+    }
+}
