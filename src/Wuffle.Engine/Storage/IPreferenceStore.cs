@@ -16,6 +16,7 @@ public interface IPreferenceStore
     /// new string each time; reading it back with <see cref="GetString"/> makes one.
     /// </summary>
     void SetString(string key, ReadOnlySpan<char> value) => SetString(key, value.ToString());
+
     bool HasKey(string key);
     void DeleteKey(string key);
     void DeleteAll();

@@ -43,10 +43,10 @@ public sealed partial class PlayerDataSystem : Singleton<PlayerDataSystem>
     public PlayerData? PlayerData;
 
     public readonly string FilePath;
+    public readonly string FilePathBackup;
 
     /// <summary>The save text's writer, kept for the process (main thread only).</summary>
     private readonly SaveTextWriter _text = new();
-    public readonly string FilePathBackup;
 
     private static GameEngine Engine => GameApp.Engine;
     private static ILog Log => GameApp.Engine.Log;
