@@ -33,7 +33,9 @@ public static partial class StageSceneBuilder
         var ribbon = art?.Sprite("UI/Ribbon");
         var title = Img(back, "Ribbon", new Vector2(0, half.Y - 10), new Vector2(560, 130), ribbon, ribbon != null ? Color.white : Orange);
         Sliced(title);
-        SceneKit.Label(title.transform, "Title", Local(titleKey), 56, Color.white, new Vector2(0, 8), new Vector2(520, 100));
+        // One line within the ribbon's face (its folded ends take 60 units a side), shrunk to fit:
+        // the share card's Japanese title wrapped its last mark below the ribbon.
+        SceneKit.LocalLabel(title.transform, "Title", titleKey, 56, Color.white, new Vector2(0, 8), new Vector2(440, 100));
         var dialog = panel.gameObject.AddComponent<T>();
         dialog.RectTransformPanel = panel;
         dialog.ImageBlock = block;
