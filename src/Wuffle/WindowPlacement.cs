@@ -85,12 +85,18 @@ internal sealed class WindowPlacement
     /// Opens the window where it belongs; a size or full screen given on the command line wins.
     /// The window opens at its final size: resizing a window the manager has not placed yet
     /// leaves the library reading the mouse against the old height. So a first run, which only
-    /// learns the monitor's size from an open window, opens once more when the guess was wrong.
+    /// learns the monitor's size from an open window, opens once more when the guess (from the X
+    /// screen where there is one) was wrong.
     /// </summary>
     public DesktopWindow? Open(IPreferenceStore prefs, DesktopOptions options)
     {
         var saved = Parse(prefs.GetString(PrefKey, ""));
         var size = options.WindowSizeGiven || saved == null ? (options.WindowWidth, options.WindowHeight) : (saved.Value.Box.Width, saved.Value.Box.Height);
+        if (!options.WindowSizeGiven && saved == null && X11Screen.Size() is { } screen)
+        {
+            var guess = FirstWindow(screen);
+            size = (guess.Width, guess.Height);
+        }
         var window = DesktopWindow.Open(_log, size.Item1, size.Item2, options.Fullscreen);
         if (window == null) return null;
         var monitors = Monitors();

@@ -33,6 +33,20 @@ public class WindowTests
     }
 
     [SkippableFact]
+    public void A_first_run_opens_its_window_once_at_the_size_that_fits_the_screen()
+    {
+        ProgramRun.SkipWithoutDisplay();
+        using var dir = new TempDir();
+
+        var run = ProgramRun.Start("--frames", "3", "--data-dir", Path.Combine(dir.Path, "data"));
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}");
+        Assert.Contains("Window ", run.Output);
+        // Only the close on quit: a window opened at a guessed size and closed again shows here.
+        Assert.True(run.Output.Split("Window closed.").Length == 2, run.Output);
+    }
+
+    [SkippableFact]
     public void The_gallery_writes_a_sheet_of_all_the_art()
     {
         ProgramRun.SkipWithoutDisplay();
