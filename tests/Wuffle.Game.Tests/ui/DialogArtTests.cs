@@ -6,10 +6,6 @@ namespace Wuffle.Game.Tests.UI;
 
 public class DialogArtTests
 {
-    // The two ad offers still draw their panel and buttons stretched whole; their builder is
-    // being reworked. Take them off this list once it slices them.
-    private static readonly Type[] StillStretched = [typeof(PopupAdsFree5X), typeof(TipsAdsUpgrade)];
-
     // Bordered art (panels, buttons, ribbons) stretched as a whole picture draws its rim thick and
     // blurred; grown past its own size it must stretch by its borders.
     [Fact]
@@ -22,7 +18,6 @@ public class DialogArtTests
         var images = new List<Image>();
         foreach (var dialog in dialogs)
         {
-            if (StillStretched.Contains(dialog.GetType())) continue;
             images.Clear();
             dialog.gameObject.GetComponentsInChildren(images, includeInactive: true);
             foreach (var img in images)
