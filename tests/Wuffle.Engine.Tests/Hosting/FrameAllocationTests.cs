@@ -86,4 +86,36 @@ public class FrameAllocationTests
         Assert.True(pacer.Notices > 20, $"the trigger fired {pacer.Notices} times");
         Assert.Equal(0, allocated);
     }
+
+    [Fact]
+    public void A_piece_coming_and_going_resorts_the_drawing_order_without_allocating()
+    {
+        using var w = new TestWorld(step: 1f / 60f);
+        w.AddCamera();
+        var sprite = new Sprite("dot", Texture.FromPixels("dot", 1, 1, new byte[4]), new Rect(0, 0, 1, 1), new Vector2(0.5f, 0.5f));
+        // Made in the reverse of their drawing order, so every rebuild of the list needs the full sort.
+        var pieces = new List<SpriteRenderer>();
+        for (var i = 0; i < 60; i++)
+        {
+            var sr = w.Add<SpriteRenderer>($"piece{i}");
+            sr.sprite = sprite;
+            sr.sortingOrder = -i;
+            pieces.Add(sr);
+        }
+
+        void Cycle(int frames)
+        {
+            for (var i = 0; i < frames; i++)
+            {
+                var piece = pieces[i % pieces.Count];
+                piece.enabled = !piece.enabled;
+                w.StepFrame();
+            }
+        }
+
+        Cycle(120);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Cycle(120);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
