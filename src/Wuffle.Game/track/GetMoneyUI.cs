@@ -133,6 +133,9 @@ public sealed class GetMoneyUI : Behaviour, IUpdatable
         {
             TextMoney.color = textColor;
             TextMoney.text = home?.TextOf(profit) ?? UsefullMethod.MoneyString4Digit(profit);
+            // A kept label's box is as narrow as its last sum; measured wrapped inside it, a longer
+            // sum came out as its wrapped lines ("1,0" over "72") and stayed so.
+            TextMoney.wrap = false;
             // A little slack: a box exactly as wide as the measured text can wrap its last digit
             // when the window's font rounds its advances up ("1,39" over "3").
             if (RectTransformTextMoney != null) RectTransformTextMoney.sizeDelta = new Vector2(TextMoney.preferredWidth + 4f, RectTransformTextMoney.sizeDelta.Y);

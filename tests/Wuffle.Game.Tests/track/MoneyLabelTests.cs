@@ -95,4 +95,27 @@ public class MoneyLabelTests
         Assert.Equal(1.5f, peak, 3);
         Assert.Equal(Vector3.One, end.localScale);
     }
+    [Fact]
+    public void A_kept_label_shows_a_longer_sum_on_one_line()
+    {
+        using var stage = new StageHost(s =>
+        {
+            s.DogePlaceStates[0] = Runner("A01", -2.5f);
+            s.DogePlaceStates[1] = Dog("A02");
+        }, waitForBlocker: false);
+        var run = stage.Dog(0)!.DogeRunMy!;
+        StepUntilLaps(stage, run, 1);
+        var label = Assert.Single(Labels(stage));
+        Assert.Equal("800", label.TextMoney!.text);
+        stage.Step(1.2f);
+        Assert.False(label.IsPlaying);
+
+        var again = GetMoneyUI.Show(run.PrefabGetMoneyUI!, stage.Track.MoneyLabels, 1072, Vector2.Zero)!;
+        Assert.Same(label, again);
+        stage.Game.StepFrame();
+        var glyphs = again.TextMoney!.Glyphs;
+        Assert.Equal("1,072", again.TextMoney.text);
+        for (var g = 1; g < glyphs.Count; g++) Assert.Equal(glyphs[0].position.Y, glyphs[g].position.Y);
+        Assert.True(again.RectTransformTextMoney!.rect.width >= again.TextMoney.preferredWidth);
+    }
 }
