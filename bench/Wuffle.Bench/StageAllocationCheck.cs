@@ -5,7 +5,7 @@ namespace Wuffle.Bench;
 /// <summary>
 /// The plain console mode (--stage-alloc): what a frame of the late stage allocates and costs
 /// once warm, with frames sorted by what happened in them: nothing but running, a lap paid,
-/// or the periodic save (which writes the save text and so must allocate).
+/// or the periodic save (the save text written, checked and handed to the store); none may allocate.
 /// </summary>
 public static class StageAllocationCheck
 {
@@ -143,7 +143,7 @@ public static class StageAllocationCheck
             Console.WriteLine("  " + save);
             if (rabbit != null) Console.WriteLine("  " + tap);
             Console.WriteLine($"  money labels up at once: {labels}; tweens {scene.Engine.Tweens.Count}, sequences {scene.Engine.Sequences.Count}");
-            quiet &= running.Bytes == 0 && lap.Bytes == 0;
+            quiet &= running.Bytes == 0 && lap.Bytes == 0 && save.Bytes == 0;
         }
         LabelFitCost(scene);
         SaveCost(scene);

@@ -143,6 +143,15 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
         }
     }
 
+    public void SetString(string key, ReadOnlySpan<char> value)
+    {
+        lock (_gate)
+        {
+            _values.Set(key, value);
+            Changed();
+        }
+    }
+
     public void DeleteKey(string key)
     {
         lock (_gate)

@@ -9,6 +9,14 @@ public interface IPreferenceStore
     void SetInt(string key, int value);
     void SetFloat(string key, float value);
     void SetString(string key, string value);
+
+    /// <summary>
+    /// Sets a text the caller builds in a buffer of its own. The store copies it into one it
+    /// keeps for the key, so a large text set again and again (the periodic save) makes no
+    /// new string each time; reading it back with <see cref="GetString"/> makes one.
+    /// </summary>
+    void SetString(string key, ReadOnlySpan<char> value) => SetString(key, value.ToString());
+
     bool HasKey(string key);
     void DeleteKey(string key);
     void DeleteAll();

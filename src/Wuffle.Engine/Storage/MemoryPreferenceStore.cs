@@ -13,6 +13,7 @@ public sealed class MemoryPreferenceStore : IPreferenceStore
     public void SetInt(string key, int value) => _values.Set(key, value);
     public void SetFloat(string key, float value) => _values.Set(key, value);
     public void SetString(string key, string value) => _values.Set(key, value);
+    public void SetString(string key, ReadOnlySpan<char> value) => _values.Set(key, value);
     public bool HasKey(string key) => _values.Has(key);
     public void DeleteKey(string key) => _values.Remove(key);
     public void DeleteAll() => _values.Clear();

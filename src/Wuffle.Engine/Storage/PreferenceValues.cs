@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Globalization;
+using System.Runtime.InteropServices;
 using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
@@ -13,18 +14,44 @@ namespace Wuffle.Engine.Storage;
 /// </summary>
 internal sealed class PreferenceValues
 {
-    private enum Kind : byte { Int, Float, String }
+    private enum Kind : byte { Int, Float, String, Chars }
 
     private readonly struct Value
     {
-        public Value(int i) { Kind = Kind.Int; Int = i; Float = 0; Text = null; }
-        public Value(float f) { Kind = Kind.Float; Int = 0; Float = f; Text = null; }
-        public Value(string s) { Kind = Kind.String; Int = 0; Float = 0; Text = s; }
+        public Value(int i) { Kind = Kind.Int; Int = i; Float = 0; Text = null; Chars = null; }
+        public Value(float f) { Kind = Kind.Float; Int = 0; Float = f; Text = null; Chars = null; }
+        public Value(string s) { Kind = Kind.String; Int = 0; Float = 0; Text = s; Chars = null; }
+        public Value(TextBuffer b) { Kind = Kind.Chars; Int = 0; Float = 0; Text = null; Chars = b; }
 
         public readonly Kind Kind;
         public readonly int Int;
         public readonly float Float;
         public readonly string? Text;
+        public readonly TextBuffer? Chars;
+    }
+
+    /// <summary>
+    /// A text the store copies into an array it keeps for the key, so a large text set again and
+    /// again (the save) costs no new string each time; a string is made only when one is read.
+    /// </summary>
+    private sealed class TextBuffer
+    {
+        private char[] _chars = [];
+        private int _length;
+        private string? _string;
+
+        public ReadOnlySpan<char> Span => _chars.AsSpan(0, _length);
+
+        public void Set(ReadOnlySpan<char> text)
+        {
+            if (_string != null && text.SequenceEqual(_string)) return;
+            _string = null;
+            if (text.Length > _chars.Length) _chars = new char[Math.Max(text.Length + text.Length / 2, 1024)];
+            text.CopyTo(_chars);
+            _length = text.Length;
+        }
+
+        public override string ToString() => _string ??= new string(Span);
     }
 
     private static readonly JsonWriterOptions WriterOptions = new() { Indented = false, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
@@ -37,6 +64,14 @@ internal sealed class PreferenceValues
     public void Set(string key, float value) => _values[key] = new Value(value);
     public void Set(string key, string value) => _values[key] = new Value(value);
 
+    public void Set(string key, ReadOnlySpan<char> value)
+    {
+        ref var slot = ref CollectionsMarshal.GetValueRefOrAddDefault(_values, key, out _);
+        var buffer = slot.Kind == Kind.Chars ? slot.Chars! : new TextBuffer();
+        buffer.Set(value);
+        slot = new Value(buffer);
+    }
+
     public bool Remove(string key) => _values.Remove(key);
 
     public bool Has(string key) => _values.ContainsKey(key);
@@ -47,7 +82,16 @@ internal sealed class PreferenceValues
 
     public float GetFloat(string key, float d) => _values.TryGetValue(key, out var v) && v.Kind == Kind.Float ? v.Float : d;
 
-    public string GetString(string key, string d) => _values.TryGetValue(key, out var v) && v.Kind == Kind.String ? v.Text! : d;
+    public string GetString(string key, string d)
+    {
+        if (!_values.TryGetValue(key, out var v)) return d;
+        return v.Kind switch
+        {
+            Kind.String => v.Text!,
+            Kind.Chars => v.Chars!.ToString(),
+            _ => d,
+        };
+    }
 
     /// <summary>
     /// Writes the JSON text (one object of key to value; floats always carry a point or an
@@ -77,6 +121,7 @@ internal sealed class PreferenceValues
                     writer.WriteRawValue(text, skipInputValidation: true);
                     break;
                 case Kind.String: writer.WriteString(k, v.Text); break;
+                case Kind.Chars: writer.WriteString(k, v.Chars!.Span); break;
             }
         }
         writer.WriteEndObject();

@@ -235,9 +235,17 @@ public sealed partial class GameSystem : SingletonMono<GameSystem>, IUpdateMono,
         var times = PlayerPrefsSystem.OpenGameTimes;
         if (times == 5 || (times == 10 && !PlayerPrefsSystem.IsClickTavroAds))
         {
-            UIStation.Canvas<TipsTavroAds>()?.Show();
             PlayerPrefsSystem.IsShowTavroAds = true;
+            StartCoroutine(ShowTavroAdsWhenFree());
         }
+    }
+
+    // The look at the other game has no dimming of its own: over the welcome-back tip, both
+    // showed at once, one through the other. It waits for the dialogs of the start to close.
+    private static IEnumerator ShowTavroAdsWhenFree()
+    {
+        while (UIStation.Instance.IsOpen()) yield return null;
+        UIStation.Canvas<TipsTavroAds>()?.Show();
     }
 
     protected override void OnDestroy() => observers.Clear();

@@ -45,6 +45,9 @@ public sealed partial class PlayerDataSystem : Singleton<PlayerDataSystem>
     public readonly string FilePath;
     public readonly string FilePathBackup;
 
+    /// <summary>The save text's writer, kept for the process (main thread only).</summary>
+    private readonly SaveTextWriter _text = new();
+
     private static GameEngine Engine => GameApp.Engine;
     private static ILog Log => GameApp.Engine.Log;
     private static bool IsDev => GameApp.Options.Dev;
@@ -82,12 +85,14 @@ public sealed partial class PlayerDataSystem : Singleton<PlayerDataSystem>
 
     private void SaveRoot(PlayerData tree)
     {
-        string json;
+        ReadOnlySpan<char> text;
         try
         {
-            json = SaveJson.Serialize(tree);
-            PlayerPrefsSystem.SaveDataString = json;
-            if (SaveJson.Deserialize(PlayerPrefsSystem.SaveDataString) == null) return;
+            // The text stays in the writer's array and the store copies it into its own, so a
+            // save that runs every few seconds for hours makes no garbage.
+            text = _text.Write(tree);
+            PlayerPrefsSystem.SetSaveDataString(text);
+            if (!_text.ReadsAsTree(tree.StageDatas.Count)) return;
         }
         catch (Exception e)
         {
@@ -96,7 +101,7 @@ public sealed partial class PlayerDataSystem : Singleton<PlayerDataSystem>
         }
         if (!CurrentStageHoldsBestDoge(tree)) return;
         // The tree has not changed since it was verified, so the same text serves as the backup.
-        PlayerPrefsSystem.SaveDataStringBackUp = json;
+        PlayerPrefsSystem.SetSaveDataStringBackUp(text);
         ToggleReadSaveType();
     }
 

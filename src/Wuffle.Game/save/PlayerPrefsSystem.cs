@@ -49,6 +49,12 @@ public static class PlayerPrefsSystem
     public static int GoToStage { get => Store.GetInt(nameof(GoToStage), 1); set => Store.SetInt(nameof(GoToStage), value); }
     public static string SaveDataString { get => Store.GetString(nameof(SaveDataString), "aaa"); set => Store.SetString(nameof(SaveDataString), value); }
     public static string SaveDataStringBackUp { get => Store.GetString(nameof(SaveDataStringBackUp), "aaa"); set => Store.SetString(nameof(SaveDataStringBackUp), value); }
+
+    /// <summary>Stores the save text from the writer's buffer; the store copies it, so no string is made.</summary>
+    public static void SetSaveDataString(ReadOnlySpan<char> text) => Store.SetString(nameof(SaveDataString), text);
+
+    public static void SetSaveDataStringBackUp(ReadOnlySpan<char> text) => Store.SetString(nameof(SaveDataStringBackUp), text);
+
     public static int ReadSaveType { get => Store.GetInt(nameof(ReadSaveType), 0); set => Store.SetInt(nameof(ReadSaveType), value); }
     public static string Version { get => Store.GetString(nameof(Version), ""); set => Store.SetString(nameof(Version), value); }
 

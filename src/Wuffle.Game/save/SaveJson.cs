@@ -1,19 +1,17 @@
-using System.Globalization;
-using System.Text;
 using Newtonsoft.Json;
 
 namespace Wuffle.Game.Save;
 
 /// <summary>
-/// The save tree's JSON text: the JSON library at its own defaults, which is what fixes the
-/// text (compact, members in field order, enums as numbers, ISO dates with the local offset).
-/// The serializer is made without the library's global default settings, so nothing else in
-/// the process can change the text by setting those.
+/// The save tree's JSON text: the JSON library at its own defaults fixes the text (compact,
+/// members in field order, enums as numbers, ISO dates with the local offset), and reads it.
+/// The text is written by <see cref="SaveTextWriter"/>, which makes that same text without
+/// garbage. The reader is made without the library's global default settings, so nothing else
+/// in the process can change how a save reads by setting those.
 /// </summary>
 public static class SaveJson
 {
     private static readonly JsonSerializer s_serializer = CreateSerializer();
-    private static readonly StringBuilder s_text = new(8192);
 
     private static JsonSerializer CreateSerializer()
     {
@@ -23,20 +21,8 @@ public static class SaveJson
         return s;
     }
 
-    public static string Serialize(PlayerData? tree)
-    {
-        // One builder serves every save (main thread only); the text itself is the one allocation that must stay.
-        s_text.Clear();
-        using (var writer = new StringWriter(s_text, CultureInfo.InvariantCulture))
-        using (var json = new JsonTextWriter(writer))
-        {
-            json.Formatting = Formatting.None;
-            s_serializer.Serialize(json, tree);
-        }
-        var text = s_text.ToString();
-        if (s_text.Capacity > 1 << 20) s_text.Capacity = 8192;
-        return text;
-    }
+    /// <summary>The text as a string, for a save that is not the periodic one (any thread).</summary>
+    public static string Serialize(PlayerData? tree) => new SaveTextWriter(1024).Write(tree).ToString();
 
     /// <summary>The tree of a text; null for an empty text or "null"; throws for text that is not such a tree.</summary>
     public static PlayerData? Deserialize(string text)

@@ -63,7 +63,8 @@ public static partial class StageSceneBuilder
         var ribbon = Img(panel, "Ribbon", new Vector2(0, 560), new Vector2(760, 190), ribbonSprite, ribbonSprite != null ? Color.white : Orange);
         ribbon.preserveAspect = false;
         if (ribbonSprite?.border != default) ribbon.type = ImageType.Sliced;
-        LocLabel(ribbon.transform, "Title", titleKey, 64, Color.white, new Vector2(0, 14), new Vector2(700, 120));
+        // Narrower than the ribbon: its folded ends take about 50 units a side.
+        LocLabel(ribbon.transform, "Title", titleKey, 64, Color.white, new Vector2(0, 14), new Vector2(620, 120));
         var tip = panel.gameObject.AddComponent<T>();
         tip.RectTransformPanel = panel;
         tip.ImageBlock = block;

@@ -33,7 +33,9 @@ public static partial class StageSceneBuilder
         var ribbon = art?.Sprite("UI/Ribbon");
         var title = Img(back, "Ribbon", new Vector2(0, half.Y - 10), new Vector2(560, 130), ribbon, ribbon != null ? Color.white : Orange);
         Sliced(title);
-        SceneKit.Label(title.transform, "Title", Local(titleKey), 56, Color.white, new Vector2(0, 8), new Vector2(520, 100));
+        // One line within the ribbon's face (its folded ends take 60 units a side), shrunk to fit:
+        // the share card's Japanese title wrapped its last mark below the ribbon.
+        SceneKit.LocalLabel(title.transform, "Title", titleKey, 56, Color.white, new Vector2(0, 8), new Vector2(440, 100));
         var dialog = panel.gameObject.AddComponent<T>();
         dialog.RectTransformPanel = panel;
         dialog.ImageBlock = block;
@@ -83,7 +85,9 @@ public static partial class StageSceneBuilder
         row.Image10PerTips = Img(t, "Image10PerTips", new Vector2(-250, 60), new Vector2(110, 70), tagSprite, tagSprite != null ? Color.white : Red);
         SceneKit.Label(row.Image10PerTips.transform, "Label", Local("Shop_DiscountTag"), 26, Color.white, Vector2.Zero, new Vector2(110, 60));
 
-        row.TextName = SceneKit.Label(t, "TextName", "", 32, PanelText, new Vector2(-120, 45), new Vector2(230, 60), TextAnchor.MiddleLeft);
+        // One line: a long name wrapped onto the unlock caption below it.
+        row.TextName = SceneKit.Fit(SceneKit.Label(t, "TextName", "", 32, PanelText, new Vector2(-120, 45), new Vector2(230, 60), TextAnchor.MiddleLeft));
+        row.TextName.wrap = false;
         var unlock = Rect(t, "Unlock", new Vector2(-120, -40), new Vector2(230, 100));
         row.GameObjectUnlock = unlock.gameObject;
         SceneKit.Label(unlock, "TextUnlock", Local("Shop_Unlock"), 24, PanelText, new Vector2(-30, 20), new Vector2(170, 40), TextAnchor.MiddleLeft);

@@ -207,4 +207,43 @@ public sealed class FilePreferenceStoreTests : IDisposable
         }
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    /// <summary>
+    /// A text set from a caller's buffer is the store's own copy: the caller may overwrite its
+    /// buffer at once, the file holds the text as a string value, it reads back as a string, and
+    /// setting it again (shorter, longer, the same) makes no garbage once the store's copy is large enough.
+    /// </summary>
+    [Fact]
+    public void A_text_set_from_a_buffer_is_copied_written_like_a_string_and_set_again_without_garbage()
+    {
+        var store = Open();
+        store.FlushDelay = 3600;
+        var buffer = new char[4000];
+        "{\"a\":\"Rex \\\"犬\"}\n".CopyTo(buffer);
+        var first = "{\"a\":\"Rex \\\"犬\"}\n";
+        store.SetString("Save", buffer.AsSpan(0, first.Length));
+        buffer.AsSpan().Fill('x');
+        Assert.Equal(first, store.GetString("Save"));
+        store.Save();
+        Assert.Equal(first, Open().GetString("Save"));
+
+        store.SetString("Save", buffer);
+        store.Tick();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            store.SetString("Save", buffer.AsSpan(0, 10 + i * 39));
+            store.Tick();
+        }
+        store.SetString("Save", buffer);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(new string('x', 4000), store.GetString("Save"));
+
+        // A plain string over the copy, and a copy over a string, each take the key over.
+        store.SetString("Save", "plain");
+        Assert.Equal("plain", store.GetString("Save"));
+        store.SetString("Save", "abc".AsSpan());
+        store.Save();
+        Assert.Equal("abc", Open().GetString("Save"));
+    }
 }

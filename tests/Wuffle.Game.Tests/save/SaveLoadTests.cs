@@ -141,6 +141,29 @@ public class SaveLoadTests
         Assert.Equal(flushes + 3, game.PrefsFlushes);
     }
 
+    /// <summary>
+    /// The periodic save runs for hours: once its buffers have grown it makes no garbage on the
+    /// main thread, and both copies still hold the tree's exact text as it changes.
+    /// </summary>
+    [Fact]
+    public void The_periodic_save_makes_no_garbage_once_warm_and_stores_the_trees_text()
+    {
+        using var game = new StageGame(load: false);
+        PlayerPrefsSystem.SaveDataString = Tree(Main);
+        game.Player.Load();
+        for (var i = 0; i < 3; i++) game.Player.SaveInBackground();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 50; i++)
+        {
+            game.Player.SetMoney(1000 + i * 977);
+            game.Player.SaveInBackground();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(SaveJson.Serialize(game.Player.PlayerData), PlayerPrefsSystem.SaveDataString);
+        Assert.Equal(PlayerPrefsSystem.SaveDataString, PlayerPrefsSystem.SaveDataStringBackUp);
+        Assert.Equal(1000 + 49 * 977, SaveJson.Deserialize(PlayerPrefsSystem.SaveDataStringBackUp)!.StageDatas[0].Money);
+    }
+
     [Fact]
     public void A_save_whose_best_dog_is_off_the_board_updates_only_the_main_copy()
     {

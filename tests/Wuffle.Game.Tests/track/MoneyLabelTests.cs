@@ -115,7 +115,14 @@ public class MoneyLabelTests
         stage.Game.StepFrame();
         var glyphs = again.TextMoney!.Glyphs;
         Assert.Equal("1,072", again.TextMoney.text);
-        for (var g = 1; g < glyphs.Count; g++) Assert.Equal(glyphs[0].position.Y, glyphs[g].position.Y);
+        // One line: the outline's copies sit a few units off, a second line a whole line height.
+        float low = float.MaxValue, high = float.MinValue;
+        for (var g = 0; g < glyphs.Count; g++)
+        {
+            low = MathF.Min(low, glyphs[g].position.Y);
+            high = MathF.Max(high, glyphs[g].position.Y);
+        }
+        Assert.True(high - low < again.TextMoney.fontSize / 2f, $"glyphs spread over {high - low} units");
         Assert.True(again.RectTransformTextMoney!.rect.width >= again.TextMoney.preferredWidth);
     }
 }

@@ -140,6 +140,24 @@ public class SmallPopupTests
     }
 
     [Fact]
+    public void The_cross_promotion_waits_for_the_welcome_back_tip_to_close()
+    {
+        using var stage = new StageHost(s =>
+        {
+            s.DogePlaceStates[0] = StageHost.Runner("A01", -2.5f);
+            s.LeaveStageTime = SafeClock.Current.Now.AddMinutes(-100);
+        }, services: e => e.Prefs.SetInt(nameof(PlayerPrefsSystem.OpenGameTimes), 4));
+        var offline = UIStation.Canvas<TipsOffline>()!;
+        Assert.True(offline.IsOpen);
+        stage.Step(1f);
+        Assert.False(Tavro.IsOpen);
+
+        offline.EscapeDo();
+        stage.Step(0.1f);
+        Assert.True(Tavro.IsOpen);
+    }
+
+    [Fact]
     public void The_cross_promotion_opens_the_other_game_and_closes_and_the_back_key_passes_it_by()
     {
         var (stage, events) = Stage();
