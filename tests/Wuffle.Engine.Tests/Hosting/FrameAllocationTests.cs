@@ -35,6 +35,13 @@ public class FrameAllocationTests
         public void OnTriggerExit2D(Collider2D other) => Notices++;
     }
 
+    private sealed class Ticker : Behaviour, IUpdatable
+    {
+        public int Ticks;
+
+        public void Update() => Ticks++;
+    }
+
     [Fact]
     public void A_busy_frame_allocates_nothing_once_warm()
     {
@@ -117,5 +124,33 @@ public class FrameAllocationTests
         var before = GC.GetAllocatedBytesForCurrentThread();
         Cycle(120);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
+    public void A_new_peak_of_things_updating_at_once_grows_nothing()
+    {
+        using var w = new TestWorld(step: 1f / 60f);
+        // Made and started half at a time, then kept switched off, as a pool keeps its spare labels.
+        var tickers = new List<Ticker>();
+        for (var half = 0; half < 2; half++)
+        {
+            var these = new List<Ticker>();
+            for (var i = 0; i < 50; i++) these.Add(w.Add<Ticker>($"t{half}-{i}"));
+            w.StepFrame();
+            foreach (var t in these) t.gameObject.SetActive(false);
+            w.StepFrame();
+            tickers.AddRange(these);
+        }
+
+        // Then all of them up at once, a few more each frame, as labels rise on a busy track.
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < tickers.Count; i++)
+        {
+            tickers[i].gameObject.SetActive(true);
+            if (i % 10 == 9) w.StepFrame();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // Each one ran once while warming up and at least once since it came back.
+        Assert.All(tickers, t => Assert.True(t.Ticks >= 2, $"{t.name} ran {t.Ticks} times"));
     }
 }
