@@ -29,6 +29,23 @@ internal static class GpuUpload
         if (texture.Id == 0) return texture;
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        Settle(texture.Id);
         return texture;
+    }
+
+    /// <summary>
+    /// Draws nothing with a texture just uploaded. A GL may keep the levels it was handed apart
+    /// until a draw first uses them, then copy them into one block: a software GL holds each page
+    /// twice till then, and the first stage frame, which draws every page at once, held all of
+    /// them twice (a hundred megabytes at full size). A draw of no area settles each page as it
+    /// comes. Whatever the batch held is drawn first, so the frame's order stays.
+    /// </summary>
+    private static void Settle(uint texture)
+    {
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin(DrawMode.Quads);
+        for (var i = 0; i < 4; i++) Rlgl.Vertex2f(0, 0);
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
     }
 }

@@ -42,6 +42,12 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     // the largest mipmap level, so the GPU is not given it.
     private const int ArtReferenceHeight = 1920;
 
+    // A view a little taller than a level's own size (the first window on a 1080-line screen
+    // is 972 high) would take under a sixteenth of its blend from the level above: not worth
+    // four times the pixels, the memory and the start-up. Drawn from the level alone it is
+    // magnified by at most this much, which no eye tells from the blend.
+    private const int LevelSlack = ArtReferenceHeight / 24;
+
     /// <summary>
     /// Per frame, pages read ahead are uploaded until this much time went on it (at least one
     /// when any is ready). The host gives start-up frames more: nothing moves in them yet.
@@ -59,11 +65,11 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Pages read ahead of their first use, if the host started any.</summary>
     public TexturePreload Preload { get; }
 
-    /// <summary>The first mipmap level a view of this height samples: 1 up to half the art's size, 0 above.</summary>
+    /// <summary>The first mipmap level a view of this height samples: 1 up to about half the art's size, 0 above.</summary>
     public static int LevelFor(int viewHeight)
     {
         var level = 0;
-        while (level < 8 && (long)Math.Max(1, viewHeight) << (level + 1) <= ArtReferenceHeight) level++;
+        while (level < 8 && (long)Math.Max(1, viewHeight) << (level + 1) <= ArtReferenceHeight + LevelSlack) level++;
         return level;
     }
 
@@ -91,8 +97,13 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         Rlgl.Ortho(0, View.Width, View.Height, 0, 0, 1);
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
-        clear.a = 1f;
-        FillQuad(Vector2.Zero, new Vector2(View.Width, 0), new Vector2(View.Width, View.Height), new Vector2(0, View.Height), clear);
+        // A clear of the view's box, not a quad over it: the GL marks its tiles cleared and
+        // skips shading and blending a whole view of pixels that the backdrop covers anyway.
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(View.X, View.FramebufferHeight - View.Y - View.Height, View.Width, View.Height);
+        Rlgl.ClearColor(ToByte(clear.r), ToByte(clear.g), ToByte(clear.b), 255);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.DisableScissorTest();
     }
 
     public void End()

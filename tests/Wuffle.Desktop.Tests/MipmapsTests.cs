@@ -65,7 +65,9 @@ public class MipmapsTests
 
     [Theory]
     [InlineData(960, 1)]
-    [InlineData(961, 0)]
+    [InlineData(971, 1)]
+    [InlineData(1000, 1)]
+    [InlineData(1001, 0)]
     [InlineData(1080, 0)]
     [InlineData(1920, 0)]
     [InlineData(480, 2)]

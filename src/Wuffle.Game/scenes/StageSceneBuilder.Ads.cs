@@ -100,8 +100,7 @@ public static partial class StageSceneBuilder
     private static Image OfferPanel(RectTransform panel, ArtLibrary? art, string title, string body)
     {
         var backSprite = art?.Sprite("UI/Panel");
-        var back = Img(panel, "PopupBack", Vector2.Zero, new Vector2(860, 900), backSprite, backSprite != null ? Color.white : Cream, true);
-        back.preserveAspect = false;
+        var back = Sliced(Img(panel, "PopupBack", Vector2.Zero, new Vector2(860, 900), backSprite, backSprite != null ? Color.white : Cream, true));
         var brown = Color.FromBytes(0x5A, 0x3A, 0x22);
         Localized(back.transform, "Title", title, 64, brown, new Vector2(0, 350), new Vector2(760, 100));
         Localized(back.transform, "Body", body, 38, brown, new Vector2(0, 230), new Vector2(760, 140));
@@ -112,7 +111,7 @@ public static partial class StageSceneBuilder
     {
         var b = Img(parent, "ButtonVideo", pos, new Vector2(440, 150), art?.Sprite("UI/Button_Violet_Video") ?? art?.Sprite("UI/Button_Violet"), Violet, true);
         if (b.sprite != null) b.color = Color.white;
-        b.preserveAspect = false;
+        Sliced(b);
         Localized(b.transform, "Label", key, 48, Color.white, new Vector2(40, 0), new Vector2(320, 120));
         return b;
     }
@@ -120,8 +119,7 @@ public static partial class StageSceneBuilder
     private static Image TextButton(Transform parent, ArtLibrary? art, string key, Vector2 pos, Vector2 size, string sprite, Color flat)
     {
         var s = art?.Sprite(sprite);
-        var b = Img(parent, "Button_" + key, pos, size, s, s != null ? Color.white : flat, true);
-        b.preserveAspect = false;
+        var b = Sliced(Img(parent, "Button_" + key, pos, size, s, s != null ? Color.white : flat, true));
         Localized(b.transform, "Label", key, 40, Color.white, Vector2.Zero, size);
         return b;
     }

@@ -19,8 +19,8 @@ public static partial class StageSceneBuilder
         var panel = Rect(root, typeof(T).Name, PopupBase.HiddenPos, new Vector2(1080, 1920));
         var block = FullScreen(panel, "ImageBlock", new Color(0, 0, 0, 0), true).GetComponent<Image>()!;
         var backSprite = art?.Sprite("UI/Panel");
-        var back = Img(panel, "PopupBack", Vector2.Zero, size, backSprite, backSprite != null ? Color.white : Cream, true);
-        back.preserveAspect = false;
+        // Stretched as a whole picture, the panel's rim grew thick and blurred on a large dialog.
+        var back = Sliced(Img(panel, "PopupBack", Vector2.Zero, size, backSprite, backSprite != null ? Color.white : Cream, true));
         // The title keeps clear of the round close button in the corner.
         // A dialog that words its own title passes no key and fills the label itself.
         var titlePos = new Vector2(0, size.Y / 2 - 100);

@@ -82,8 +82,10 @@ public static partial class StageSceneBuilder
         row.ImageDoge = Img(t, "ImageDoge", new Vector2(-320, 0), new Vector2(170, 170), null, Color.white);
         row.ImageDoge.preserveAspect = true;
         var tagSprite = art?.Sprite("UI/Icon_Discount");
-        row.Image10PerTips = Img(t, "Image10PerTips", new Vector2(-250, 60), new Vector2(110, 70), tagSprite, tagSprite != null ? Color.white : Red);
-        SceneKit.Label(row.Image10PerTips.transform, "Label", Local("Shop_DiscountTag"), 26, Color.white, Vector2.Zero, new Vector2(110, 60));
+        // On the picture's upper corner: beside it, the tag covered the start of the dog's name.
+        // The tag's art carries its own "%"; words printed over it could not be read.
+        row.Image10PerTips = Img(t, "Image10PerTips", new Vector2(-365, 58), new Vector2(72, 72), tagSprite, tagSprite != null ? Color.white : Red);
+        row.Image10PerTips.preserveAspect = true;
 
         // One line: a long name wrapped onto the unlock caption below it.
         row.TextName = SceneKit.Fit(SceneKit.Label(t, "TextName", "", 32, PanelText, new Vector2(-120, 45), new Vector2(230, 60), TextAnchor.MiddleLeft));
