@@ -86,7 +86,18 @@ public sealed class StageFrameScene : IDisposable
         }
     }
 
-    public int MoneyLabels => Game.UI.UISystem.Instance.RectTransformGetMoneyUIGroup?.childCount ?? 0;
+    /// <summary>Money labels showing now (the hidden ones kept for later are not counted).</summary>
+    public int MoneyLabels
+    {
+        get
+        {
+            var group = Game.UI.UISystem.Instance.RectTransformGetMoneyUIGroup;
+            var shown = 0;
+            for (var i = 0; i < (group?.childCount ?? 0); i++)
+                if (group!.GetChild(i).gameObject.activeSelf) shown++;
+            return shown;
+        }
+    }
 
     private static StageData Stage()
     {

@@ -35,12 +35,9 @@ internal sealed class FrameDrawing
             Order != o.Order ? Order > o.Order : Z != o.Z ? Z > o.Z : Serial > o.Serial;
     }
 
-    private sealed class DrawKeyComparer : IComparer<DrawKey>
-    {
-        public static readonly DrawKeyComparer Instance = new();
-
-        public int Compare(DrawKey a, DrawKey b) => a.DrawsAfter(b) ? 1 : b.DrawsAfter(a) ? -1 : 0;
-    }
+    // A comparison made once: sorting through an IComparer wraps its Compare in a new delegate
+    // on every sort, which is every frame a renderer comes or goes.
+    private static readonly Comparison<DrawKey> DrawKeyOrder = static (a, b) => a.DrawsAfter(b) ? 1 : b.DrawsAfter(a) ? -1 : 0;
 
     private static readonly Comparison<Canvas> LayerOrder = static (a, b) =>
     {
@@ -179,7 +176,7 @@ internal sealed class FrameDrawing
             }
             keys[j + 1] = k;
         }
-        if (budget < 0) Array.Sort(keys, 0, n, DrawKeyComparer.Instance);
+        if (budget < 0) keys.AsSpan(0, n).Sort(DrawKeyOrder);
         for (var i = 0; i < n; i++)
         {
             _drawList[i] = keys[i].Renderer;

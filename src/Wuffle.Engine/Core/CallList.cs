@@ -8,7 +8,9 @@ namespace Wuffle.Engine.Core;
 /// </summary>
 internal sealed class CallList<T> where T : class
 {
-    private readonly List<T?> _items = new(64);
+    // A late stage has some sixty things updating, more with every money label up at once,
+    // so room for well beyond that: a new peak must not be the frame that grows the list.
+    private readonly List<T?> _items = new(256);
     private int _walking;
     private bool _holes;
 

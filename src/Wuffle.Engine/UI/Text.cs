@@ -16,6 +16,7 @@ public sealed class Text : Graphic
     private readonly List<Color> _colorStack = new(2);
     private readonly List<float> _lineWidths = new(4);
     private VertexHelper? _vertexHelper;
+    private const int ShortText = 16;
     // The characters are the source of truth; the string is made only when someone reads it,
     // so a label fed from a buffer every frame (a counting money label) allocates nothing.
     private char[] _chars = Array.Empty<char>();
@@ -58,7 +59,9 @@ public sealed class Text : Graphic
 
     private void Store(ReadOnlySpan<char> value)
     {
-        if (_chars.Length < value.Length) _chars = new char[Math.Max(value.Length, _chars.Length * 2)];
+        // Room for any short label from its first text on, so a count that gains a digit or a unit
+        // mid-play (a money label) never grows the buffer then.
+        if (_chars.Length < value.Length) _chars = new char[Math.Max(value.Length, Math.Max(_chars.Length * 2, ShortText))];
         value.CopyTo(_chars);
         _length = value.Length;
         _dirty = true;

@@ -79,7 +79,11 @@ public sealed class SafeClock : ISafeClock
     private void Record(DateTime utc, double mono)
     {
         _recordedAt = mono;
-        _prefs.SetString(LastSeenKey, utc.Ticks.ToString(CultureInfo.InvariantCulture));
+        // Written as digits on the stack: the store keeps them in a buffer of its own, so this
+        // ten-second record makes no string while the game plays.
+        Span<char> digits = stackalloc char[20];
+        utc.Ticks.TryFormat(digits, out var n, default, CultureInfo.InvariantCulture);
+        _prefs.SetString(LastSeenKey, digits[..n]);
     }
 
     private static DateTime LastSeen(IPreferenceStore prefs, DateTime wallUtc, ILog? log)

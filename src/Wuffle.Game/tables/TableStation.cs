@@ -7,12 +7,14 @@ namespace Wuffle.Game.Tables;
 /// <summary>Loads each design table once, on first use, and keeps it for the process.</summary>
 public sealed class TableStation : Singleton<TableStation>
 {
-    private static readonly Dictionary<string, ITableBase> collection = new();
+    // Keyed by the type itself: a type's name is cached only weakly by the runtime, so asking
+    // for it after a collection makes the name again, and tables are looked up on every lap.
+    private static readonly Dictionary<Type, ITableBase> collection = new();
 
     /// <summary>The one loaded instance of a table; a table that fails to parse is not kept.</summary>
     public static T Load<T>() where T : class, ITableBase, new()
     {
-        var key = typeof(T).Name;
+        var key = typeof(T);
         if (collection.TryGetValue(key, out var t)) return (T)t;
         T table;
         try
@@ -30,7 +32,7 @@ public sealed class TableStation : Singleton<TableStation>
     }
 
     /// <summary>Puts a table in place of the shipped one (tests that need fixed rows).</summary>
-    internal static void Put<T>(T table) where T : class, ITableBase => collection[typeof(T).Name] = table;
+    internal static void Put<T>(T table) where T : class, ITableBase => collection[typeof(T)] = table;
 
     /// <summary>Forgets the loaded tables (tests that swap the resource folder).</summary>
     internal static void Clear() => collection.Clear();

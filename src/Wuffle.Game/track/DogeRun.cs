@@ -58,6 +58,14 @@ public sealed class DogeRun : Behaviour, IUpdateMono, ISpeedObserver, IPointerCl
         TutorialProcess = PlayerDataSystem.Instance.IsFinish_One_Stage ? Empty : ShowTutorial;
     }
 
+    // Each runner can have one lap label up at a time (a lap outlasts a label), so the track
+    // keeps one per runner, made when the runner joins rather than on a lap.
+    protected override void Start()
+    {
+        var track = FootPrintGroup.Instance;
+        if (PrefabGetMoneyUI != null) track.MoneyLabels.Reserve(PrefabGetMoneyUI, track.PlaceSet);
+    }
+
     private void ShowTutorial()
     {
         GameSystem.Tutorial.FinishStep(eToturialStep.s5_WaitToGetMoney);

@@ -38,10 +38,28 @@ public sealed class GetMoneyUI : Behaviour, IUpdatable
     {
         private const int MaxTexts = 64;
 
-        internal readonly Stack<GetMoneyUI> Free = new();
-        private readonly Dictionary<long, string> texts = new();
+        internal readonly Stack<GetMoneyUI> Free = new(FootPrintGroup.MaxHave);
+        private readonly Dictionary<long, string> texts = new(MaxTexts);
+        private int made;
 
         public int FreeCount => Free.Count;
+
+        /// <summary>
+        /// Makes hidden labels ahead until there are <paramref name="count"/>, so that the first
+        /// time that many are up at once is not the frame that builds one.
+        /// </summary>
+        public void Reserve(ObjectTemplate template, int count)
+        {
+            while (made < count)
+            {
+                if (Make(template, this) is not { } label) return;
+                label.LayOutWidest();
+                label.gameObject.SetActive(false);
+                Free.Push(label);
+            }
+        }
+
+        internal void Made() => made++;
 
         // The same few runners pay the same few sums over and over.
         internal string TextOf(long profit)
@@ -66,7 +84,7 @@ public sealed class GetMoneyUI : Behaviour, IUpdatable
         }
         if (label == null)
         {
-            label = GameApp.Engine.Instantiate(template, UISystem.Instance.RectTransformGetMoneyUIGroup).GetComponent<GetMoneyUI>();
+            label = Make(template, pool);
             if (label == null) return null;
         }
         else
@@ -77,6 +95,26 @@ public sealed class GetMoneyUI : Behaviour, IUpdatable
         }
         label.home = pool;
         label.SetData(profit, spawnPos);
+        return label;
+    }
+
+    private static readonly string Widest = UsefullMethod.MoneyString4Digit(Economy.GameSystem.MaxMoeny - 1);
+
+    // Laid out once, outline and all, with the longest sum there is, so the label's glyph lists
+    // already have their full size when a lap first pays a sum with more digits.
+    private void LayOutWidest()
+    {
+        if (TextMoney == null) return;
+        TextMoney.text = Widest;
+        _ = TextMoney.Glyphs.Count;
+    }
+
+    private static GetMoneyUI? Make(ObjectTemplate template, Pool pool)
+    {
+        var label = GameApp.Engine.Instantiate(template, UISystem.Instance.RectTransformGetMoneyUIGroup).GetComponent<GetMoneyUI>();
+        if (label == null) return null;
+        label.home = pool;
+        pool.Made();
         return label;
     }
 

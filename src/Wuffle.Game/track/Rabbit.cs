@@ -87,7 +87,21 @@ public sealed class Rabbit : Behaviour, IUpdateMono, IRabbit, IPointerDownHandle
         PlayAt(ParticleSystemSmoke);
         GameServices.Sound?.PlaySound(SoundName.RabbitActive);
         Appearances++;
-        Engine.Log.Info(Is5X ? "Lure rabbit out with the five-times offer." : "Lure rabbit out; a tap pays " + AddMoney.ToString(System.Globalization.CultureInfo.InvariantCulture) + " and up.");
+        Engine.Log.Info(Is5X ? "Lure rabbit out with the five-times offer." : OutLine(AddMoney));
+    }
+
+    private long outLineMoney = -1;
+    private string outLine = "";
+
+    // The pay only changes with the best dog or the speed-up, so the line is made again only then.
+    private string OutLine(long money)
+    {
+        if (money != outLineMoney)
+        {
+            outLineMoney = money;
+            outLine = "Lure rabbit out; a tap pays " + money.ToString(System.Globalization.CultureInfo.InvariantCulture) + " and up.";
+        }
+        return outLine;
     }
 
     public static long StageMagnification(int stage) => stage is 1 or 2 ? 8 : 1;

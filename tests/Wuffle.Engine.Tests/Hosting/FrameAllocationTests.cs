@@ -35,6 +35,13 @@ public class FrameAllocationTests
         public void OnTriggerExit2D(Collider2D other) => Notices++;
     }
 
+    private sealed class Ticker : Behaviour, IUpdatable
+    {
+        public int Ticks;
+
+        public void Update() => Ticks++;
+    }
+
     [Fact]
     public void A_busy_frame_allocates_nothing_once_warm()
     {
@@ -85,5 +92,65 @@ public class FrameAllocationTests
 
         Assert.True(pacer.Notices > 20, $"the trigger fired {pacer.Notices} times");
         Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void A_piece_coming_and_going_resorts_the_drawing_order_without_allocating()
+    {
+        using var w = new TestWorld(step: 1f / 60f);
+        w.AddCamera();
+        var sprite = new Sprite("dot", Texture.FromPixels("dot", 1, 1, new byte[4]), new Rect(0, 0, 1, 1), new Vector2(0.5f, 0.5f));
+        // Made in the reverse of their drawing order, so every rebuild of the list needs the full sort.
+        var pieces = new List<SpriteRenderer>();
+        for (var i = 0; i < 60; i++)
+        {
+            var sr = w.Add<SpriteRenderer>($"piece{i}");
+            sr.sprite = sprite;
+            sr.sortingOrder = -i;
+            pieces.Add(sr);
+        }
+
+        void Cycle(int frames)
+        {
+            for (var i = 0; i < frames; i++)
+            {
+                var piece = pieces[i % pieces.Count];
+                piece.enabled = !piece.enabled;
+                w.StepFrame();
+            }
+        }
+
+        Cycle(120);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Cycle(120);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
+    public void A_new_peak_of_things_updating_at_once_grows_nothing()
+    {
+        using var w = new TestWorld(step: 1f / 60f);
+        // Made and started half at a time, then kept switched off, as a pool keeps its spare labels.
+        var tickers = new List<Ticker>();
+        for (var half = 0; half < 2; half++)
+        {
+            var these = new List<Ticker>();
+            for (var i = 0; i < 50; i++) these.Add(w.Add<Ticker>($"t{half}-{i}"));
+            w.StepFrame();
+            foreach (var t in these) t.gameObject.SetActive(false);
+            w.StepFrame();
+            tickers.AddRange(these);
+        }
+
+        // Then all of them up at once, a few more each frame, as labels rise on a busy track.
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < tickers.Count; i++)
+        {
+            tickers[i].gameObject.SetActive(true);
+            if (i % 10 == 9) w.StepFrame();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // Each one ran once while warming up and at least once since it came back.
+        Assert.All(tickers, t => Assert.True(t.Ticks >= 2, $"{t.name} ran {t.Ticks} times"));
     }
 }

@@ -129,7 +129,7 @@ public class ProcessResetTests
     }
 
     private static object? Any(Type t) =>
-        t.IsValueType ? Activator.CreateInstance(t) : t == typeof(string) ? "dirty" : t.IsAbstract ? null : RuntimeHelpers.GetUninitializedObject(t);
+        t.IsValueType ? Activator.CreateInstance(t) : t == typeof(string) ? "dirty" : t == typeof(Type) ? typeof(object) : t.IsAbstract ? null : RuntimeHelpers.GetUninitializedObject(t);
 
     private static bool IsReset(object? now, object? fresh, object dirty) => fresh switch
     {

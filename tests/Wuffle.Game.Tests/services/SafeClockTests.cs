@@ -83,6 +83,24 @@ public class SafeClockTests
     }
 
     [Fact]
+    public void Recording_the_latest_time_in_play_allocates_nothing_and_writes_its_ticks()
+    {
+        var prefs = new MemoryPreferenceStore();
+        var wall = new ManualWallClock(Start);
+        var clock = new SafeClock(wall, prefs);
+        wall.Advance(TimeSpan.FromSeconds(11));
+        _ = clock.UtcNow;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 50; i++)
+        {
+            wall.Advance(TimeSpan.FromSeconds(11));
+            _ = clock.UtcNow;
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(Start.AddSeconds(51 * 11).Ticks.ToString(System.Globalization.CultureInfo.InvariantCulture), prefs.GetString(SafeClock.LastSeenKey));
+    }
+
+    [Fact]
     public void The_game_has_one_clock_per_engine_made_on_first_use()
     {
         using var game = new GameTestHost(boot: false);

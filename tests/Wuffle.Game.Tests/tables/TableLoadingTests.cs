@@ -28,6 +28,21 @@ public sealed class TableLoadingTests : IDisposable
     }
 
     [Fact]
+    public void Looking_up_a_loaded_table_allocates_nothing_even_after_a_full_collection()
+    {
+        // Laps and taps look tables up; a collection must not make that cost anything afterwards.
+        Write("ExpTable", "{\"1\":{\"Exp\":3}}");
+        using var game = Game();
+        TableStation.Load<ExpTable>();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        TableStation.Load<ExpTable>();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void A_missing_table_is_empty_and_answers_every_query_with_its_fallback()
     {
         using var game = Game();

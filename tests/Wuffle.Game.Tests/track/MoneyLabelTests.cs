@@ -56,6 +56,25 @@ public class MoneyLabelTests
     }
 
     [Fact]
+    public void Each_runner_on_the_track_has_a_label_made_when_it_joins_and_laps_show_those()
+    {
+        using var stage = new StageHost(s =>
+        {
+            s.DogePlaceStates[0] = Runner("A01", -2.5f);
+            s.DogePlaceStates[1] = Runner("A02", -1.5f);
+            s.DogePlaceStates[2] = Runner("A03", -0.5f);
+            s.Level = 3;
+        }, waitForBlocker: false);
+        stage.Game.StepFrame();
+        var ready = Labels(stage);
+        Assert.Equal(3, ready.Count);
+
+        for (var i = 0; i < 3; i++) StepUntilLaps(stage, stage.Dog(i)!.DogeRunMy!, 1);
+        Assert.Equal(ready.ToHashSet(), Labels(stage).ToHashSet());
+        Assert.Contains(ready, l => l.gameObject.activeSelf && l.TextMoney!.text != "");
+    }
+
+    [Fact]
     public void The_finish_marker_swells_on_a_payout_and_settles_back()
     {
         using var stage = new StageHost(s =>

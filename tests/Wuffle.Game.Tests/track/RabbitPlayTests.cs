@@ -86,6 +86,27 @@ public class RabbitPlayTests
     }
 
     [Fact]
+    public void Its_log_line_names_the_pay_it_carries_as_the_pay_changes()
+    {
+        using var stage = Stage();
+        string Out()
+        {
+            var r = Wake(stage, fiveTimes: false);
+            var line = stage.Host.Log.Lines[^1];
+            r.InactiveRabbit();
+            return line;
+        }
+        Assert.Equal("I Lure rabbit out; a tap pays 8000 and up.", Out());
+        stage.Data.SetSpeedUpEndTime(SafeClock.Current.Now.AddMinutes(5));
+        stage.Step(0.1f);
+        Assert.Equal("I Lure rabbit out; a tap pays 16000 and up.", Out());
+        stage.Data.SetSpeedUpEndTime(SafeClock.Current.Now.AddMinutes(-1));
+        stage.Step(0.1f);
+        Assert.False(GameSystem.Instance.IsSpeedUp);
+        Assert.Equal("I Lure rabbit out; a tap pays 8000 and up.", Out());
+    }
+
+    [Fact]
     public void A_five_times_rabbit_pays_nothing_opens_the_offer_and_leaves()
     {
         using var stage = Stage();
