@@ -70,6 +70,7 @@ internal sealed class DesktopHost
         using var fonts = new RaylibFonts(_log, () => seedText.Value);
         using var renderer = new RaylibRenderer(fonts, _log, pages);
         var platform = new DesktopPlatform(_log);
+        platform.StartNetworkWatch();
         var capture = new RaylibScreenCapture(window, _log);
         var engine = new GameEngine(new EngineServices
         {
