@@ -68,6 +68,8 @@ internal sealed class DesktopHost
         using var audio = new RaylibAudio(_log);
         var seedText = new Lazy<IReadOnlySet<int>>(() => FontSeed.Of(resources.Root));
         using var fonts = new RaylibFonts(_log, () => seedText.Value);
+        // Every language's chain starts with the Latin face, and its first text comes a few frames on.
+        if (resources.FilePath(Wuffle.Game.Framework.GameFonts.Latin) is { } latin) fonts.Prebake(latin);
         using var renderer = new RaylibRenderer(fonts, _log, pages);
         var platform = new DesktopPlatform(_log);
         platform.StartNetworkWatch();
