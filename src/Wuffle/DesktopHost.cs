@@ -68,8 +68,11 @@ internal sealed class DesktopHost
         using var audio = new RaylibAudio(_log);
         var seedText = new Lazy<IReadOnlySet<int>>(() => FontSeed.Of(resources.Root));
         using var fonts = new RaylibFonts(_log, () => seedText.Value);
+        // Every language's chain starts with the Latin face, and its first text comes a few frames on.
+        if (resources.FilePath(Wuffle.Game.Framework.GameFonts.Latin) is { } latin) fonts.Prebake(latin);
         using var renderer = new RaylibRenderer(fonts, _log, pages);
         var platform = new DesktopPlatform(_log);
+        platform.StartNetworkWatch();
         var capture = new RaylibScreenCapture(window, _log);
         var engine = new GameEngine(new EngineServices
         {
@@ -219,6 +222,7 @@ internal sealed class DesktopHost
         }
 
         _log.Info(stats.Summary(_options.Uncapped ? 0 : fps));
+        if (stats.SlowFramesReport() is { Length: > 0 } slow) _log.Info(slow);
         if (_options.Screenshot != null && capture.Written == 0)
         {
             _log.Error($"The screenshot {_options.Screenshot} was not written.");

@@ -32,34 +32,50 @@ internal sealed class DesktopPlatform : IPlatform
     public string Version { get; }
 
     private volatile bool _networkReachable;
+    private volatile bool _networkAnswered;
     private Thread? _networkWatch;
 
     /// <summary>
     /// Whether a network seems up. The game asks every frame, and asking the system walks every
     /// interface (tens of kilobytes of garbage and a few milliseconds), so a background thread
-    /// asks every two seconds and the game reads its last answer. The first question is
-    /// answered on the spot.
+    /// asks every two seconds and the game reads its last answer. Until that thread has
+    /// answered once, the question is answered on the spot.
     /// </summary>
     public bool IsNetworkReachable
     {
         get
         {
-            if (_networkWatch == null)
+            if (!_networkAnswered)
             {
-                _networkReachable = AskNetwork();
-                _networkWatch = new Thread(WatchNetwork) { IsBackground = true, Name = "network check", Priority = ThreadPriority.BelowNormal };
-                _networkWatch.Start();
+                StartNetworkWatch();
+                if (!_networkAnswered)
+                {
+                    _networkReachable = AskNetwork();
+                    _networkAnswered = true;
+                }
             }
             return _networkReachable;
         }
+    }
+
+    /// <summary>
+    /// Starts the background check now, so its first answer is ready by the time the stage asks
+    /// (on the spot, that first walk costs the stage's first frame a few milliseconds).
+    /// </summary>
+    public void StartNetworkWatch()
+    {
+        if (_networkWatch != null) return;
+        _networkWatch = new Thread(WatchNetwork) { IsBackground = true, Name = "network check", Priority = ThreadPriority.BelowNormal };
+        _networkWatch.Start();
     }
 
     private void WatchNetwork()
     {
         while (true)
         {
-            Thread.Sleep(TimeSpan.FromSeconds(2));
             _networkReachable = AskNetwork();
+            _networkAnswered = true;
+            Thread.Sleep(TimeSpan.FromSeconds(2));
         }
     }
 

@@ -21,6 +21,12 @@ internal sealed class FrameStats
     private int _allocatingFrames, _slowFrames;
     private long _allocatingBytes;
     private readonly List<double> _startUpFrames = new(16);
+    // The first slow frames in play, kept without allocating, so the summary can say what they were.
+    private const int SlowKept = 24;
+    private readonly SlowFrame[] _slow = new SlowFrame[SlowKept];
+    private int _gen0, _gen1, _gen2;
+
+    private readonly record struct SlowFrame(int Frame, double AtSeconds, double WorkMs, double PresentMs, int Gen0, int Gen1, int Gen2);
 
     /// <summary>Frames counted from the settled stage (for the bytes a frame).</summary>
     public int SettledFrames => _stageFrame < 0 ? 0 : Math.Max(0, _frames - _stageFrame - Settle - 1);
@@ -51,17 +57,46 @@ internal sealed class FrameStats
         if (_stageFrame >= 0 && _frames > _stageFrame)
         {
             if (took > _slowestPlaying) _slowestPlaying = took;
-            if (took.TotalMilliseconds > 20) _slowFrames++;
+            if (took.TotalMilliseconds > 20)
+            {
+                if (_slowFrames < SlowKept)
+                    _slow[_slowFrames] = new SlowFrame(_frames, end.TotalSeconds, (drawn - start).TotalMilliseconds, (end - drawn).TotalMilliseconds,
+                        GC.CollectionCount(0) - _gen0, GC.CollectionCount(1) - _gen1, GC.CollectionCount(2) - _gen2);
+                _slowFrames++;
+            }
         }
         else
         {
             if (took > _slowestStartUp) _slowestStartUp = took;
             if (_startUpFrames.Count < 32) _startUpFrames.Add(took.TotalMilliseconds);
         }
+        _gen0 = GC.CollectionCount(0);
+        _gen1 = GC.CollectionCount(1);
+        _gen2 = GC.CollectionCount(2);
         _frames++;
         _lastEnd = end;
         _work += drawn - start;
         _present += end - drawn;
+    }
+
+    /// <summary>
+    /// The first slow frames in play, one a line: when, how the time split between updating and
+    /// drawing and presenting, and the collections the runtime made during the frame. Empty
+    /// when there were none.
+    /// </summary>
+    public string SlowFramesReport()
+    {
+        if (_slowFrames == 0) return "";
+        var b = new System.Text.StringBuilder();
+        b.Append(CultureInfo.InvariantCulture, $"Slow frames in play ({Math.Min(_slowFrames, SlowKept)} of {_slowFrames}): ");
+        for (var i = 0; i < Math.Min(_slowFrames, SlowKept); i++)
+        {
+            var f = _slow[i];
+            if (i > 0) b.Append("; ");
+            b.Append(CultureInfo.InvariantCulture, $"frame {f.Frame} at {f.AtSeconds:F1} s: {f.WorkMs:F1} ms update and draw, {f.PresentMs:F1} ms present");
+            if (f.Gen0 + f.Gen1 + f.Gen2 > 0) b.Append(CultureInfo.InvariantCulture, $", collections gen0 {f.Gen0} gen1 {f.Gen1} gen2 {f.Gen2}");
+        }
+        return b.Append('.').ToString();
     }
 
     private static double Mib(long bytes) => bytes / (1024.0 * 1024.0);

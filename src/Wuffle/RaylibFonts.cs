@@ -53,6 +53,8 @@ internal sealed class FontFace
     // Asked for once, drawn or not: a glyph that failed to load is not retried every frame.
     private readonly HashSet<int> _tried = new();
     private bool _started;
+    private Task<RasterPage[]>? _prebake;
+    private List<int>? _prebakeWanted;
 
     public FontFace(string path, FontFile info, ILog log, Func<IReadOnlySet<int>> seed)
     {
@@ -97,14 +99,53 @@ internal sealed class FontFace
         return _glyphs.TryGetValue(codepoint, out glyph);
     }
 
-    private void LoadInitial(int asked)
+    private List<int> InitialSet()
     {
         var wanted = new List<int>();
         foreach (var cp in _seed())
             if (Info.Has(cp)) wanted.Add(cp);
-        if (!wanted.Contains(asked)) wanted.Add(asked);
         wanted.Sort();
-        Load(wanted);
+        return wanted;
+    }
+
+    /// <summary>
+    /// Rasterises the face's first pages on a worker, so the first text to be drawn only uploads
+    /// them. Only the rasterising runs there; the pages reach the GPU on the main thread.
+    /// </summary>
+    public void Prebake()
+    {
+        if (_started || _prebake != null) return;
+        _prebake = Task.Run(() =>
+        {
+            var wanted = InitialSet();
+            _prebakeWanted = wanted;
+            var data = ReadFile();
+            return data == null ? Array.Empty<RasterPage>() : Rasterise(data, wanted);
+        });
+    }
+
+    private void LoadInitial(int asked)
+    {
+        if (_prebake != null)
+        {
+            var watch = Stopwatch.StartNew();
+            var pages = _prebake.GetAwaiter().GetResult();
+            var wanted = _prebakeWanted!;
+            _prebake = null;
+            _tried.UnionWith(wanted);
+            var before = _pages.Count;
+            Upload(pages);
+            _log.Info($"Font {System.IO.Path.GetFileName(Path)}: {wanted.Count} glyphs in {_pages.Count - before} page(s) at {BaseSize} px, rasterised ahead, {watch.ElapsedMilliseconds} ms.");
+            if (!_tried.Contains(asked)) Load(new List<int> { asked });
+            return;
+        }
+        var initial = InitialSet();
+        if (initial.BinarySearch(asked) < 0)
+        {
+            initial.Add(asked);
+            initial.Sort();
+        }
+        Load(initial);
     }
 
     private void LoadBlockAround(int codepoint)
@@ -121,39 +162,73 @@ internal sealed class FontFace
         if (codepoints.Count == 0) return;
         _tried.UnionWith(codepoints);
         var watch = Stopwatch.StartNew();
-        byte[] data;
+        var data = ReadFile();
+        if (data == null) return;
+        var before = _pages.Count;
+        Upload(Rasterise(data, codepoints));
+        _log.Info($"Font {System.IO.Path.GetFileName(Path)}: {codepoints.Count} glyphs in {_pages.Count - before} page(s) at {BaseSize} px, {watch.ElapsedMilliseconds} ms.");
+    }
+
+    private byte[]? ReadFile()
+    {
         try
         {
-            data = File.ReadAllBytes(Path);
+            return File.ReadAllBytes(Path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             _log.Error($"Font {Path} could not be read: {e.Message}");
-            return;
+            return null;
         }
-        var before = _pages.Count;
+    }
+
+    private RasterPage[] Rasterise(byte[] data, List<int> codepoints)
+    {
+        var pages = new List<RasterPage>();
         for (var at = 0; at < codepoints.Count; at += PageLimit)
         {
             var chunk = codepoints.GetRange(at, Math.Min(PageLimit, codepoints.Count - at)).ToArray();
-            if (!TryLoadPage(data, chunk, out var font))
+            if (TryRasterise(data, chunk, out var page)) pages.Add(page);
+            else _log.Error($"Font {System.IO.Path.GetFileName(Path)}: a page of {chunk.Length} glyphs failed to load.");
+        }
+        return pages.ToArray();
+    }
+
+    private unsafe void Upload(RasterPage[] pages)
+    {
+        foreach (var page in pages)
+        {
+            var texture = GpuUpload.WithChain(page.Chain, page.Levels, page.Width, page.Height, PixelFormat.UncompressedGrayAlpha);
+            System.Runtime.InteropServices.NativeMemory.Free(page.Chain);
+            var font = new Font
             {
-                _log.Error($"Font {System.IO.Path.GetFileName(Path)}: a page of {chunk.Length} glyphs failed to load.");
+                BaseSize = BaseSize,
+                GlyphCount = page.Count,
+                GlyphPadding = Padding,
+                Texture = texture,
+                Recs = page.Recs,
+                Glyphs = page.Glyphs,
+            };
+            if (texture.Id == 0)
+            {
+                Raylib.UnloadFont(font);
+                _log.Error($"Font {System.IO.Path.GetFileName(Path)}: a page of {page.Count} glyphs failed to load.");
                 continue;
             }
             _pages.Add(font);
             AddGlyphs(font, _glyphs);
         }
-        _log.Info($"Font {System.IO.Path.GetFileName(Path)}: {codepoints.Count} glyphs in {_pages.Count - before} page(s) at {BaseSize} px, {watch.ElapsedMilliseconds} ms.");
     }
 
     /// <summary>
     /// Rasterises a page and packs it with skyline packing. The library's usual loader packs
     /// glyphs in rows one base size tall, so accented capitals taller than that would run
-    /// into the row below; skyline packing gives every glyph its own height.
+    /// into the row below; skyline packing gives every glyph its own height. Touches no GL,
+    /// so a worker may run it.
     /// </summary>
-    private unsafe bool TryLoadPage(byte[] data, int[] codepoints, out Font font)
+    private unsafe bool TryRasterise(byte[] data, int[] codepoints, out RasterPage page)
     {
-        font = default;
+        page = default;
         GlyphInfo* glyphs;
         // The rasteriser warns about every glyph taller than the base size, which the packing below handles.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
@@ -177,25 +252,36 @@ internal sealed class FontFace
             Raylib.UnloadImage(atlas);
             return false;
         }
-        // Small text is drawn from a much larger atlas; mipmaps keep it from shimmering.
-        var texture = GpuUpload.WithMipmaps(new ReadOnlySpan<byte>(atlas.Data, atlas.Width * atlas.Height * 2), atlas.Width, atlas.Height,
-            PixelFormat.UncompressedGrayAlpha);
+        // Small text is drawn from a much larger atlas; mipmaps keep it from shimmering. The
+        // chain is built here too, so a worker does that part as well.
+        var chain = Mipmaps.BuildNative(new ReadOnlySpan<byte>(atlas.Data, atlas.Width * atlas.Height * 2), atlas.Width, atlas.Height, 2, 0,
+            out var levels, out _, out _);
+        page = new RasterPage(glyphs, recs, chain, levels, atlas.Width, atlas.Height, codepoints.Length);
         Raylib.UnloadImage(atlas);
-        font = new Font
-        {
-            BaseSize = BaseSize,
-            GlyphCount = codepoints.Length,
-            GlyphPadding = Padding,
-            Texture = texture,
-            Recs = recs,
-            Glyphs = glyphs,
-        };
-        if (texture.Id == 0)
-        {
-            Raylib.UnloadFont(font);
-            return false;
-        }
         return true;
+    }
+
+    /// <summary>A rasterised page not yet on the GPU: the glyph table, the packed boxes and the atlas' mipmap chain.</summary>
+    private readonly unsafe struct RasterPage
+    {
+        public RasterPage(GlyphInfo* glyphs, Rectangle* recs, byte* chain, int levels, int width, int height, int count)
+        {
+            Glyphs = glyphs;
+            Recs = recs;
+            Chain = chain;
+            Levels = levels;
+            Width = width;
+            Height = height;
+            Count = count;
+        }
+
+        public GlyphInfo* Glyphs { get; }
+        public Rectangle* Recs { get; }
+        public byte* Chain { get; }
+        public int Levels { get; }
+        public int Width { get; }
+        public int Height { get; }
+        public int Count { get; }
     }
 
     /// <summary>Reads a loaded font's glyph table into lookups (the library's own lookup is a linear search).</summary>
@@ -219,8 +305,19 @@ internal sealed class FontFace
         }
     }
 
-    public void Unload()
+    public unsafe void Unload()
     {
+        if (_prebake != null)
+        {
+            // Rasterised ahead but never drawn: its native buffers go back here.
+            foreach (var page in _prebake.GetAwaiter().GetResult())
+            {
+                System.Runtime.InteropServices.NativeMemory.Free(page.Chain);
+                Raylib.UnloadFontData(page.Glyphs, page.Count);
+                Raylib.MemFree(page.Recs);
+            }
+            _prebake = null;
+        }
         foreach (var f in _pages) Raylib.UnloadFont(f);
         _pages.Clear();
         _glyphs.Clear();
@@ -275,6 +372,9 @@ internal sealed class RaylibFonts : IDisposable
         chain.BackendHandle = loaded;
         return loaded;
     }
+
+    /// <summary>Starts rasterising a face's first pages on a worker; see <see cref="FontFace.Prebake"/>.</summary>
+    public void Prebake(string path) => Face(path)?.Prebake();
 
     private FontFace? Face(string path)
     {

@@ -201,6 +201,33 @@ public class RendererTests
         Assert.True(CountInk(px, 0, 80, 90, 80) > 100, "the A was drawn");
     }
 
+    [SkippableFact]
+    public void A_face_rasterised_ahead_draws_what_one_rasterised_on_first_use_draws()
+    {
+        var latin = Shipped("Fonts/Latin.ttf");
+        PngLikePixels Text(bool ahead, MemoryLog log) => Draw(120, 60, (r, fonts) =>
+        {
+            // A chain keeps the faces it was first resolved with: one each.
+            var chain = new FontChain("ahead", latin);
+            if (ahead) fonts.Prebake(latin);
+            var x = 0f;
+            foreach (var c in "Wéy?")
+            {
+                r.DrawGlyph(chain, c, new Vector2(x, 0), 40, 0, Ink);
+                x += new RaylibTextMeasurer(fonts).Advance(chain, c, 40);
+            }
+        }, log);
+        var onUseLog = new MemoryLog();
+        var aheadLog = new MemoryLog();
+        var onUse = Text(false, onUseLog);
+        var ahead = Text(true, aheadLog);
+        Assert.True(aheadLog.Contains("rasterised ahead"), string.Join('\n', aheadLog.Lines));
+        Assert.True(CountInk(ahead, 0, 0, 120, 60) > 200, "the text was drawn");
+        for (var y = 0; y < onUse.Height; y++)
+            for (var x = 0; x < onUse.Width; x++)
+                Assert.Equal(onUse[x, y], ahead[x, y]);
+    }
+
     [SkippableTheory]
     [InlineData("Fonts/CJK_SC.otf", "中")]
     [InlineData("Fonts/CJK_TC.otf", "國")]

@@ -19,7 +19,14 @@ public sealed class RigData
         if (e.TryGetProperty("scale", out var s)) r._scale = s.GetSingle();
         if (e.TryGetProperty("default", out var d) && d.ValueKind == JsonValueKind.String) r._default = d.GetString();
         if (e.TryGetProperty("hit", out var h) && h.ValueKind == JsonValueKind.Array)
-            r._hit = h.EnumerateArray().Select(x => x.GetSingle()).ToArray();
+        {
+            // Plain loops, not queries: figures are first read as the stage starts, where each
+            // query over a new element type is compiled on the spot.
+            var hit = new float[h.GetArrayLength()];
+            var n = 0;
+            foreach (var x in h.EnumerateArray()) hit[n++] = x.GetSingle();
+            r._hit = hit;
+        }
         foreach (var b in e.GetProperty("bones").EnumerateArray())
         {
             r._bones.Add(new BoneData(
@@ -36,8 +43,11 @@ public sealed class RigData
                 var tracks = new List<BoneTrack>();
                 foreach (var t in c.Value.GetProperty("tracks").EnumerateObject())
                 {
-                    var keys = t.Value.EnumerateArray().Select(k => new BoneKey(k[0].GetSingle(), new Vector2(k[1].GetSingle(), k[2].GetSingle()),
-                        k[3].GetSingle(), k[4].GetSingle(), k[5].GetSingle(), k[6].GetSingle())).ToArray();
+                    var keys = new BoneKey[t.Value.GetArrayLength()];
+                    var n = 0;
+                    foreach (var k in t.Value.EnumerateArray())
+                        keys[n++] = new BoneKey(k[0].GetSingle(), new Vector2(k[1].GetSingle(), k[2].GetSingle()),
+                            k[3].GetSingle(), k[4].GetSingle(), k[5].GetSingle(), k[6].GetSingle());
                     tracks.Add(new BoneTrack(t.Name, keys));
                 }
                 r._clips.Add(new AnimationClip(c.Name, c.Value.GetProperty("duration").GetSingle(), tracks.ToArray()));

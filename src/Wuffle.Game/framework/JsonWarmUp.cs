@@ -8,8 +8,9 @@ namespace Wuffle.Game.Framework;
 /// <summary>
 /// The JSON library's first use of a type builds its readers by reflection, which no ahead-of-
 /// time compilation covers, and costs far more than the reading itself. A host that has a
-/// spare moment (the window opening) runs it here first on a worker, for every table and for
-/// the save tree, and throws the results away; the start-up then reads the same files warm.
+/// spare moment (the window opening) runs it here first on a worker, for every table, the video
+/// ids and the save tree, and throws the results away; the start-up then reads the same files
+/// warm. (The video ids alone cost the stage's first frame 15 ms cold.)
 /// </summary>
 public static class JsonWarmUp
 {
@@ -23,6 +24,7 @@ public static class JsonWarmUp
             Table<ExpData>(resources, nameof(ExpTable));
             Table<CloneData>(resources, nameof(CloneTable));
             Table<LocalizationData>(resources, nameof(LocalizationTable));
+            Services.AdsConfig.Parse(resources.LoadText(Services.AdsConfig.ResourcePath));
             var tree = new PlayerData();
             var stage = new StageData { MaxDogeID = "x" };
             stage.DogePlaceStates.Add(new DogePlaceState { ID = "x", IsOnRace = true });
