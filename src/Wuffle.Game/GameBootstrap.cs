@@ -22,6 +22,8 @@ public static class GameBootstrap
         engine.Set(art);
         engine.Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
             $"Art: {art.SpriteCount} sprites, {art.RigCount} figures on {art.Pages.Count} pages ({art.TextureBytes / (1024 * 1024)} MB as textures), read in {(engine.Clock.MonotonicSeconds - started) * 1000:F0} ms."));
+        // Keys pressed while the game starts up wait for the stage (the boot scene lets them go).
+        engine.Input.HoldKeys = true;
         engine.Scenes.LoadScene(SceneIndex.Boot);
     }
 

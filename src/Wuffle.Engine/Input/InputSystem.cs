@@ -21,6 +21,8 @@ public sealed class InputSystem
     private Vector2 _last;
     private GameObject? _downTarget, _upTarget, _clickTarget, _dragTarget;
     private readonly List<Key> _keyPresses = new(8);
+    private readonly List<Key> _heldKeys = new(MaxHeldKeys);
+    private const int MaxHeldKeys = 16;
     private readonly List<KeyShortcut> _shortcuts = new(8);
 
     internal InputSystem(GameEngine engine) => _engine = engine;
@@ -40,6 +42,13 @@ public sealed class InputSystem
     public PointerCursor cursor { get; private set; }
 
     public void SetSource(IInputSource? source) => _source = source;
+
+    /// <summary>
+    /// While set, key presses are kept rather than delivered, and come with the first frame
+    /// after it is cleared: a scene that only starts the game up would otherwise swallow the
+    /// player's first Escape. A few presses are kept, the earliest first.
+    /// </summary>
+    public bool HoldKeys { get; set; }
 
     /// <summary>Whether the key went down this frame.</summary>
     public bool GetKeyDown(Key key) => GetKeyDownCount(key) > 0;
@@ -70,7 +79,17 @@ public sealed class InputSystem
     {
         _keyPresses.Clear();
         if (_source == null) return;
+        if (!HoldKeys && _heldKeys.Count > 0)
+        {
+            _keyPresses.AddRange(_heldKeys);
+            _heldKeys.Clear();
+        }
         _source.ReadKeyPresses(_keyPresses);
+        if (HoldKeys)
+        {
+            for (var i = 0; i < _keyPresses.Count && _heldKeys.Count < MaxHeldKeys; i++) _heldKeys.Add(_keyPresses[i]);
+            _keyPresses.Clear();
+        }
         var frame = _source.ReadPointer();
         var pos = new Vector2(frame.PointerPosition.X, _engine.Screen.height - frame.PointerPosition.Y);
         mousePosition = pos;

@@ -103,7 +103,11 @@ public sealed class Text : Graphic
 
     public override void SetVerticesDirty() => _dirty = true;
 
-    /// <summary>Width of the widest line without wrapping, in canvas units.</summary>
+    /// <summary>
+    /// Width of the widest laid-out line, in canvas units. With wrapping on that is the widest
+    /// line after wrapping in the box (best fit relies on it), so to size a box to its text,
+    /// turn wrapping off first.
+    /// </summary>
     public float preferredWidth
     {
         get

@@ -18,7 +18,7 @@ public sealed partial class AwakeSystem
             var path = Engine.Resources.FilePath(broken.File) ?? Path.Combine(Engine.Resources.Root, broken.File);
             Engine.Log.Error($"The game's file {path} {broken.Why}. The installation is broken; the save is neither read nor written.");
             PopupError.Instance.ShowBrokenFile(broken.File);
-            StopAllCoroutines();
+            StopStartUp();
             return;
         }
         try
@@ -27,7 +27,14 @@ public sealed partial class AwakeSystem
         }
         catch (SaveUnreadableException)
         {
-            StopAllCoroutines();
+            StopStartUp();
         }
+    }
+
+    // The error screen stays up instead of a stage: keys are its own from here.
+    private void StopStartUp()
+    {
+        StopAllCoroutines();
+        Engine.Input.HoldKeys = false;
     }
 }

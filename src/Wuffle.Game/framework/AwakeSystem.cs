@@ -16,6 +16,8 @@ public sealed partial class AwakeSystem : Behaviour
 
     private IEnumerator StartUp()
     {
+        // Nothing here answers a key; what the player presses now is for the stage.
+        Engine.Input.HoldKeys = true;
         DpiData.SetDPI();
         yield return null;
         var hz = Engine.Platform.RefreshRate;
@@ -30,6 +32,7 @@ public sealed partial class AwakeSystem : Behaviour
         PlayerPrefsSystem.IsLoaded = true;
         yield return null;
         Engine.Scenes.LoadScene(StageToStart());
+        Engine.Input.HoldKeys = false;
     }
 
     /// <summary>

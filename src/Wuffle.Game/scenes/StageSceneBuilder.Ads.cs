@@ -80,7 +80,11 @@ public static partial class StageSceneBuilder
         tips.ImageBlock = block.GetComponent<Image>();
         var title = Localized(panel, "Title", "Upgrade_Title", 80, Gold, new Vector2(0, 560), new Vector2(960, 130));
         title.gameObject.AddComponent<Shadow>();
-        Localized(panel, "Body", "Upgrade_Body", 44, Color.white, new Vector2(0, 400), new Vector2(960, 150));
+        // The offer sits on the shop with no panel of its own: the rows' dark names show through
+        // the dimming, so the white words carry their own dark edge.
+        var body = Localized(panel, "Body", "Upgrade_Body", 44, Color.white, new Vector2(0, 400), new Vector2(960, 150));
+        Outline(body, 3f);
+        body.gameObject.AddComponent<Shadow>();
         var stage = Rect(panel, "Pictures", new Vector2(0, 30), new Vector2(700, 500));
         var glow = Img(stage, "Glow", Vector2.Zero, new Vector2(640, 640), art?.Sprite("FX/Glow"), Gold.WithAlpha(0.6f));
         glow.color = Gold.WithAlpha(0.7f);

@@ -8,6 +8,8 @@ namespace Wuffle.Game.UI;
 /// <summary>
 /// The level-up celebration: what the new level brought (a board slot and a track place, a slot
 /// alone, or a money reward that is credited as the tip opens), then the confirm button.
+/// One fuse can raise several levels at once: each level still gets its own celebration, one
+/// after the other as the player confirms them, the highest last.
 /// </summary>
 public sealed class TipsLevelUp : TipsBase
 {
@@ -30,6 +32,15 @@ public sealed class TipsLevelUp : TipsBase
     private readonly WaitForSeconds waitPicture = new(PictureTime);
     private readonly WaitForSeconds waitIcon = new(IconTime);
 
+    // Level-ups that arrived while a celebration was up. Their rewards are already credited, so
+    // leaving the stage with some still queued loses no money. Sized for a long jump so that a
+    // dozen levels in one frame grow nothing.
+    private readonly Queue<(int Level, long Money)> next = new(16);
+    private Coroutine? sequence;
+
+    /// <summary>Celebrations waiting for the one on screen to be confirmed.</summary>
+    public int QueuedCount => next.Count;
+
     protected override void Start()
     {
         ButtonClose ??= RectTransformButtonYes?.gameObject;
@@ -38,15 +49,36 @@ public sealed class TipsLevelUp : TipsBase
 
     public void Show(int level, long addMoney)
     {
+        if (IsOpen)
+        {
+            if (addMoney > 0) ValueSystem.Instance.MoneyAdd(addMoney);
+            next.Enqueue((level, addMoney));
+            return;
+        }
+        Open(level, addMoney, credit: true);
+    }
+
+    private void Open(int level, long addMoney, bool credit)
+    {
         Level = level;
         Show();
         if (RectTransformFootPrint != null) RectTransformFootPrint.localScale = Vector3.Zero;
         if (RectTransformPlace != null) RectTransformPlace.localScale = Vector3.Zero;
         Place(RectTransformButtonYes, HiddenPos);
         AnimatorLevelUp?.Play("Wait");
-        if (level >= 2 && level <= 10) StartCoroutine(PlaceAndTrack());
-        else if (level == 11 || level == 12) StartCoroutine(PlaceOnly());
-        else ShowMoney(addMoney);
+        if (level >= 2 && level <= 10) sequence = StartCoroutine(PlaceAndTrack());
+        else if (level == 11 || level == 12) sequence = StartCoroutine(PlaceOnly());
+        else ShowMoney(addMoney, credit);
+    }
+
+    protected override void OnClosed()
+    {
+        // A celebration confirmed before its icons had grown must not finish on the next one.
+        StopCoroutine(sequence);
+        sequence = null;
+        RectTransformFootPrint?.KillTweens();
+        RectTransformPlace?.KillTweens();
+        if (next.TryDequeue(out var n)) Open(n.Level, n.Money, credit: false);
     }
 
     /// <summary>Level-ups waiting for the new-dog celebration to close.</summary>
@@ -88,14 +120,14 @@ public sealed class TipsLevelUp : TipsBase
         Place(RectTransformButtonYes, ButtonYesPos);
     }
 
-    private void ShowMoney(long addMoney)
+    private void ShowMoney(long addMoney, bool credit)
     {
         Place(RectTransformFootPrint, HiddenPos);
         Place(RectTransformPlace, HiddenPos);
         Place(RectTransformMoney, MoneyPos);
         Place(RectTransformButtonYes, ButtonYesPos);
         PlayPicture();
-        ValueSystem.Instance.MoneyAdd(addMoney);
+        if (credit) ValueSystem.Instance.MoneyAdd(addMoney);
         if (TextMoney != null) TextMoney.text = UsefullMethod.MoneyString4Digit(addMoney);
     }
 

@@ -55,6 +55,17 @@ public class TextLayoutTests
     }
 
     [Theory]
+    [InlineData(true, 22f)]
+    [InlineData(false, 49.5f)]
+    public void The_preferred_width_is_that_of_the_widest_line_as_laid_out(bool wrap, float width)
+    {
+        using var w = new TestWorld();
+        var t = Label(w, "abcd abcd", width: 30);
+        t.wrap = wrap;
+        Assert.Equal(width, t.preferredWidth);
+    }
+
+    [Theory]
     [InlineData("one two three", 40f, true, "one two|three")]
     [InlineData("abcdefghij", 40f, true, "abcdefg|hij")]
     [InlineData("ab\ncd ef", 1000f, true, "ab|cd ef")]

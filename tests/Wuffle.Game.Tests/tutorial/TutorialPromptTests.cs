@@ -102,7 +102,15 @@ public class TutorialPromptTests
         newDoge.ClickClose();
         stage.Step(1f);
         Assert.False(rate.IsOpen);
+        // The fuse's own level-ups waited for the new dog and now follow the one opened above.
         levelUp.ClickClose();
+        Assert.True(levelUp.IsOpen);
+        while (levelUp.IsOpen)
+        {
+            stage.Step(0.5f);
+            Assert.False(rate.IsOpen);
+            levelUp.ClickClose();
+        }
         stage.Step(0.5f);
         Assert.True(rate.IsOpen);
 

@@ -82,6 +82,56 @@ public class CelebrationTests
     }
 
     [Fact]
+    public void A_fuse_that_raises_three_levels_credits_every_reward_at_once_and_celebrates_each_level_in_turn()
+    {
+        // Two A01 worth 3600 cover level 12's 1200 three times: levels 13, 14 and 15.
+        var catalogue = new DogeTable(TestCatalogue.Json().Replace("\"Exp\":10,", "\"Exp\":3600,"));
+        using var stage = new StageHost(s =>
+        {
+            s.Level = 12;
+            s.MaxDogeID = "A05";
+            s.DogePlaceStates[0] = Dog("A01");
+            s.DogePlaceStates[1] = Dog("A01");
+        }, catalogue: catalogue);
+        var before = stage.Value.Money;
+        var low = 2 * TableStation.Load<DogeTable>().BaseCost("A01");
+        long Reward(int l) => low + l * 100000L + 200000L;
+        stage.DragSlot(0, 1);
+        stage.Step(0.6f);
+        Assert.Equal(15, stage.Value.Level);
+        var all = before + Reward(13) + Reward(14) + Reward(15);
+        Assert.Equal(all, stage.Value.Money);
+        foreach (var level in new[] { 13, 14, 15 })
+        {
+            Assert.True(LevelUp.IsOpen);
+            Assert.Equal(level, LevelUp.Level);
+            Assert.Equal(UsefullMethod.MoneyString4Digit(Reward(level)), LevelUp.TextMoney!.text);
+            stage.PressKey(Key.Escape);
+            stage.Game.StepFrame();
+        }
+        Assert.False(LevelUp.IsOpen);
+        Assert.Equal(all, stage.Value.Money);
+    }
+
+    [Fact]
+    public void A_celebration_confirmed_early_leaves_the_next_level_its_own_full_sequence()
+    {
+        using var stage = new StageHost();
+        LevelUp.Show(2, 0);
+        LevelUp.Show(3, 0);
+        stage.Step(0.1f);
+        LevelUp.EscapeDo();
+        Assert.Equal(3, LevelUp.Level);
+        Assert.False(Grown(LevelUp.RectTransformPlace));
+        // The first sequence would have offered the button 1.0 s after it began.
+        stage.Step(0.95f);
+        Assert.Equal(PopupBase.HiddenPos, LevelUp.RectTransformButtonYes!.anchoredPosition);
+        stage.Step(0.1f);
+        Assert.Equal(TipsLevelUp.ButtonYesPos, LevelUp.RectTransformButtonYes.anchoredPosition);
+        Assert.True(Grown(LevelUp.RectTransformFootPrint));
+    }
+
+    [Fact]
     public void A_fuse_to_a_new_best_dog_replays_the_fusion_and_reveals_the_new_dog_after_one_second()
     {
         using var stage = new StageHost(s =>
@@ -189,10 +239,15 @@ public class CelebrationTests
         Assert.True(NewDoge.IsOpen);
         stage.TapUI(NewDoge.ButtonYes!);
         stage.Step(0.5f);
-        Assert.True(LevelUp.IsOpen);
-        Assert.False(Rate.IsOpen);
-        LevelUp.EscapeDo();
-        stage.Step(0.1f);
+        // 12 + 110 experience from level 3 is nine levels, each celebrated before the rate popup.
+        for (var level = 4; level <= 12; level++)
+        {
+            Assert.Equal(level, LevelUp.Level);
+            Assert.False(Rate.IsOpen);
+            LevelUp.EscapeDo();
+            stage.Step(0.1f);
+        }
+        Assert.False(LevelUp.IsOpen);
         Assert.True(Rate.IsOpen);
     }
 

@@ -21,6 +21,20 @@ public class KeyboardTests
         Assert.Equal(quitOpen, UIStation.Canvas<PopupQuit>()!.IsOpen);
     }
 
+    [Fact]
+    public void A_back_key_pressed_while_the_game_starts_up_reaches_the_stage()
+    {
+        // Pressed before the first frame, while only the start-up scene is there to hear it.
+        var keys = new Wuffle.Engine.Hosting.ScriptedInput();
+        using var stage = new StageHost(services: e =>
+        {
+            e.Input.SetSource(keys);
+            keys.PressKey(Key.Escape);
+        });
+        Assert.True(UIStation.Canvas<PopupQuit>()!.IsOpen);
+        Assert.False(stage.Engine.Input.HoldKeys);
+    }
+
     [Theory]
     [InlineData(Key.S, typeof(PopupShop))]
     [InlineData(Key.A, typeof(PopupAlbum))]
