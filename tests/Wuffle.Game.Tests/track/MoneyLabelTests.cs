@@ -21,17 +21,25 @@ public class MoneyLabelTests
         Assert.Equal(laps, run.Laps);
     }
 
+    private static StageHost OneRunnerAndOneOnTheBoard() => new(s =>
+    {
+        s.DogePlaceStates[0] = Runner("A01", -2.5f);
+        s.DogePlaceStates[1] = Dog("A02");
+    }, waitForBlocker: false);
+
+    // The runner's first lap pays out through its one label.
+    private static (DogeRun Run, GetMoneyUI Label) FirstLapLabel(StageHost stage)
+    {
+        var run = stage.Dog(0)!.DogeRunMy!;
+        StepUntilLaps(stage, run, 1);
+        return (run, Assert.Single(Labels(stage)));
+    }
+
     [Fact]
     public void A_finished_label_is_hidden_and_shown_again_whole_for_the_next_lap()
     {
-        using var stage = new StageHost(s =>
-        {
-            s.DogePlaceStates[0] = Runner("A01", -2.5f);
-            s.DogePlaceStates[1] = Dog("A02");
-        }, waitForBlocker: false);
-        var run = stage.Dog(0)!.DogeRunMy!;
-        StepUntilLaps(stage, run, 1);
-        var label = Assert.Single(Labels(stage));
+        using var stage = OneRunnerAndOneOnTheBoard();
+        var (run, label) = FirstLapLabel(stage);
         var icon = label.ImageIcon!.color;
         var text = label.TextMoney!.color;
         Assert.Equal("800", label.TextMoney.text);
@@ -77,11 +85,7 @@ public class MoneyLabelTests
     [Fact]
     public void The_finish_marker_swells_on_a_payout_and_settles_back()
     {
-        using var stage = new StageHost(s =>
-        {
-            s.DogePlaceStates[0] = Runner("A01", -2.5f);
-            s.DogePlaceStates[1] = Dog("A02");
-        }, waitForBlocker: false);
+        using var stage = OneRunnerAndOneOnTheBoard();
         var end = stage.Track.TransformEnd!;
         StepUntilLaps(stage, stage.Dog(0)!.DogeRunMy!, 1);
         Assert.True(stage.Track.IsEndPulsing);
@@ -98,14 +102,8 @@ public class MoneyLabelTests
     [Fact]
     public void A_kept_label_shows_a_longer_sum_on_one_line()
     {
-        using var stage = new StageHost(s =>
-        {
-            s.DogePlaceStates[0] = Runner("A01", -2.5f);
-            s.DogePlaceStates[1] = Dog("A02");
-        }, waitForBlocker: false);
-        var run = stage.Dog(0)!.DogeRunMy!;
-        StepUntilLaps(stage, run, 1);
-        var label = Assert.Single(Labels(stage));
+        using var stage = OneRunnerAndOneOnTheBoard();
+        var (run, label) = FirstLapLabel(stage);
         Assert.Equal("800", label.TextMoney!.text);
         stage.Step(1.2f);
         Assert.False(label.IsPlaying);
