@@ -4,6 +4,7 @@ using Wuffle.Game.Save;
 using Wuffle.Game.Tests.Stage;
 using Wuffle.Game.Tutorial;
 using Wuffle.Game.UI;
+using static Wuffle.Game.Tests.Stage.StageHost;
 using static Wuffle.Game.Tests.Tutorial.TutorialPlayer;
 
 namespace Wuffle.Game.Tests.Tutorial;
@@ -190,8 +191,6 @@ public class TutorialPlayTests
         tree.StageDatas.Add(stage);
         return SaveJson.Serialize(tree);
     }
-
-    internal static DogePlaceState Dog(string id, bool boxed = false) => new() { ID = id, IsBoxing = boxed };
 
     public static TheoryData<string, string, string> BadBoards => new()
     {
