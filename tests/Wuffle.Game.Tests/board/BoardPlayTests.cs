@@ -170,7 +170,7 @@ public class BoardPlayTests
         }
         const int from = 0;
         var to = why == "fusing" ? 2 : 1;
-        var before = stage.Board.DogePlaces.Select(p => p.Doge?.ID).ToArray();
+        var before = stage.BoardIds();
         var moving = stage.Dog(from);
         stage.DragSlot(from, to);
         stage.Step(0.6f);

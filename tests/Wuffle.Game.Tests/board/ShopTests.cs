@@ -32,8 +32,6 @@ public class ShopTests
         return shop;
     }
 
-    private static string?[] BoardIds(StageHost stage) => stage.Board.DogePlaces.Select(p => p.Doge?.ID).ToArray();
-
     private static long Price(StageHost stage, string id) => PlayerDataSystem.CostToMoney(stage.Data.GetNewCost(id));
 
     [Fact]
@@ -62,7 +60,7 @@ public class ShopTests
         stage.Step(0.5f);
 
         Assert.Equal(money, stage.Value.Money);
-        Assert.All(BoardIds(stage), Assert.Null);
+        Assert.All(stage.BoardIds(), Assert.Null);
         // A row without a condition shows no unlock dog.
         Assert.Equal(0, shop.Row(S(1))!.ImageUnlockDoge!.color.a);
     }
@@ -98,7 +96,7 @@ public class ShopTests
         stage.Step(0.5f);
 
         Assert.Equal(money - price, stage.Value.Money);
-        Assert.Contains(S(3), BoardIds(stage));
+        Assert.Contains(S(3), stage.BoardIds());
         Assert.Equal(1, stage.Data.GetDogeBuyStates(S(3)).Times);
         Assert.True(row.NowCost > price);
         Assert.Equal(Price(stage, S(3)), row.NowCost);
@@ -143,7 +141,7 @@ public class ShopTests
         video.Close();
         stage.Step(0.5f);
         Assert.True(shop.IsOpen);
-        Assert.All(BoardIds(stage), Assert.Null);
+        Assert.All(stage.BoardIds(), Assert.Null);
         Assert.Equal(0, stage.Data.GetDogeBuyStates(S(1)).Times);
         // Timed boxes come again: the pause for the video ends with it.
         Assert.False(CloneSystem.Instance.CanNotDoCloneTime);
@@ -261,7 +259,7 @@ public class ShopTests
         stage.TapUI(row.ButtonBuy!.gameObject);
         stage.Step(0.3f);
         Assert.False(UIStation.Canvas<TipsAdsUpgrade>()!.IsOpen);
-        Assert.Contains(S(4), BoardIds(stage));
+        Assert.Contains(S(4), stage.BoardIds());
     }
 
     [Theory]
@@ -275,7 +273,7 @@ public class ShopTests
             for (var i = 0; i < 4; i++) s.DogePlaceStates[i] = Dog(S(2));
         });
         var shop = Open(stage);
-        var before = BoardIds(stage);
+        var before = stage.BoardIds();
         var money = stage.Value.Money;
         var row = shop.Row(S(1))!;
 
@@ -283,7 +281,7 @@ public class ShopTests
         stage.Step(0.5f);
 
         Assert.True(UIStation.Canvas<PopupNoSpace>()!.IsOpen);
-        Assert.Equal(before, BoardIds(stage));
+        Assert.Equal(before, stage.BoardIds());
         Assert.Equal(money, stage.Value.Money);
         Assert.Equal(0, stage.Data.GetDogeBuyStates(S(1)).Times);
     }
@@ -315,7 +313,7 @@ public class ShopTests
         row.BuyDoge();
         stage.Step(0.3f);
         Assert.Equal(150, stage.Value.Money);
-        Assert.All(BoardIds(stage), Assert.Null);
+        Assert.All(stage.BoardIds(), Assert.Null);
 
         stage.Value.MoneyAdd(row.NowCost);
         Assert.True(row.CanBuy);
@@ -350,7 +348,7 @@ public class ShopTests
         stage.Drag(button, button - new Vector2(0, 300));
         stage.Step(0.3f);
         Assert.True(content.anchoredPosition.Y > top.Y + 200);
-        Assert.All(BoardIds(stage), Assert.Null);
+        Assert.All(stage.BoardIds(), Assert.Null);
     }
 
     [Fact]

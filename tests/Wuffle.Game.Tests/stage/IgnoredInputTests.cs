@@ -13,8 +13,6 @@ public class IgnoredInputTests
         s.DogePlaceStates[2] = Dog("A01", boxed: true);
     }
 
-    private static string?[] Board(StageHost stage) => stage.Board.DogePlaces.Select(p => p.Doge?.ID).ToArray();
-
     [Theory]
     [InlineData("popup open")]
     [InlineData("tutorial forbids dragging")]
@@ -26,7 +24,7 @@ public class IgnoredInputTests
     public void Inputs_the_board_must_ignore_leave_it_as_it_was(string input)
     {
         using var stage = new StageHost(Arrange);
-        var before = Board(stage);
+        var before = stage.BoardIds();
         switch (input)
         {
             case "popup open":
@@ -55,7 +53,7 @@ public class IgnoredInputTests
                 break;
         }
         stage.Step(0.5f);
-        Assert.Equal(before, Board(stage));
+        Assert.Equal(before, stage.BoardIds());
         Assert.All(stage.Board.DogePlaces, p => Assert.Equal(0, p.Shown));
         Assert.False(Wuffle.Game.Board.Doge.IsDragging);
         Assert.True(stage.Dog(0)!.IsFigureShown);

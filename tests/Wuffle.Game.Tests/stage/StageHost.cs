@@ -61,6 +61,9 @@ internal sealed class StageHost : IDisposable
 
     public string? IdAt(int slot) => Dog(slot)?.ID;
 
+    /// <summary>The dog id in every slot, null where a slot is empty, for comparing whole boards.</summary>
+    public string?[] BoardIds() => Board.DogePlaces.Select(p => p.Doge?.ID).ToArray();
+
     /// <summary>The slot record as the stored save text holds it (what a restart would read).</summary>
     public DogePlaceState Stored(int slot) =>
         SaveJson.Deserialize(Engine.Prefs.GetString("SaveDataString", ""))!.StageDatas[StageIndex - 1].DogePlaceStates[slot];
