@@ -22,8 +22,7 @@ public static partial class StageSceneBuilder
     private static Image WideButton(Transform parent, string name, Vector2 pos, ArtLibrary? art, string sprite, Color flat, string key, Vector2? size = null)
     {
         var s = size ?? new Vector2(380, 150);
-        var img = Button(parent, name, pos, s, art, sprite, flat);
-        if (img.sprite != null && img.sprite.border != default) img.type = ImageType.Sliced;
+        var img = Sliced(Button(parent, name, pos, s, art, sprite, flat));
         LocLabel(img.transform, "Label", key, 44, Color.white, new Vector2(0, 6), s);
         return img;
     }
@@ -61,8 +60,7 @@ public static partial class StageSceneBuilder
         var block = FullScreen(panel, "ImageBlock", new Color(0, 0, 0, 0), true).GetComponent<Image>()!;
         var ribbonSprite = art?.Sprite("UI/Ribbon");
         var ribbon = Img(panel, "Ribbon", new Vector2(0, 560), new Vector2(760, 190), ribbonSprite, ribbonSprite != null ? Color.white : Orange);
-        ribbon.preserveAspect = false;
-        if (ribbonSprite?.border != default) ribbon.type = ImageType.Sliced;
+        Sliced(ribbon);
         // Narrower than the ribbon: its folded ends take about 50 units a side.
         LocLabel(ribbon.transform, "Title", titleKey, 64, Color.white, new Vector2(0, 14), new Vector2(620, 120));
         var tip = panel.gameObject.AddComponent<T>();
@@ -82,8 +80,7 @@ public static partial class StageSceneBuilder
             var (tip, ribbon) = Tip<TipsOffline>(root, art, "Offline_Title");
             var panel = tip.RectTransformPanel!.transform;
             var back = Img(panel, "Back", new Vector2(0, 70), new Vector2(860, 700), S("UI/Panel"), S("UI/Panel") != null ? Color.white : Cream);
-            back.preserveAspect = false;
-            if (back.sprite?.border != default) back.type = ImageType.Sliced;
+            Sliced(back);
             back.transform.SetSiblingIndex(1);
             tip.RectTransformTitle = ribbon;
             LocLabel(back.transform, "Body", "Offline_Body", 44, Ink, new Vector2(0, 220), new Vector2(760, 110));
@@ -136,8 +133,7 @@ public static partial class StageSceneBuilder
             tip.ImageFuseRight = Copy("ImageFuseRight");
             tip.ParticleReveal = Burst(panel, "ParticleReveal", new Vector2(0, 60), S("FX/Star"), gold, sky, 24);
             var plate = Img(panel, "NamePlate", new Vector2(0, -320), new Vector2(640, 120), S("UI/MoneyPlate"), S("UI/MoneyPlate") != null ? Color.white : new Color(0, 0, 0, 0.3f));
-            plate.preserveAspect = false;
-            if (plate.sprite?.border != default) plate.type = ImageType.Sliced;
+            Sliced(plate);
             tip.TextName = SceneKit.Label(plate.transform, "TextName", "", 60, Color.white, Vector2.Zero, new Vector2(620, 110));
             tip.FontZH_CH = GameFonts.For(Language.ZH_CH);
             var yes = WideButton(panel, "ButtonYes", new Vector2(0, -520), art, "UI/Button_Green", Green, "UI_Confirm");
@@ -153,8 +149,7 @@ public static partial class StageSceneBuilder
             RectTransform Icon(string name, string sprite, string key)
             {
                 var well = Img(panel, name, PopupBase.HiddenPos, new Vector2(300, 300), S("UI/Panel_Inner"), S("UI/Panel_Inner") != null ? Color.white : Cream);
-                well.preserveAspect = false;
-                if (well.sprite?.border != default) well.type = ImageType.Sliced;
+                Sliced(well);
                 Img(well.transform, "Icon", new Vector2(0, 20), new Vector2(200, 200), S(sprite), Color.white);
                 LocLabel(well.transform, "Label", key, 36, Ink, new Vector2(0, -110), new Vector2(300, 60));
                 return well.rectTransform;
@@ -220,8 +215,7 @@ public static partial class StageSceneBuilder
         option.ButtonRate = WideButton(back, "ButtonRate", new Vector2(0, -40), art, "UI/Button_Orange", Orange, "Option_Rate", new Vector2(400, 120)).gameObject;
         var well = art?.Sprite("UI/Panel_Inner");
         var area = Img(back, "CrossAd", new Vector2(0, -245), new Vector2(720, 280), well, well != null ? Color.white : Cyan, raycast: true);
-        area.preserveAspect = false;
-        if (well?.border != default) area.type = ImageType.Sliced;
+        Sliced(area);
         option.ImageCrossAdBack = area.gameObject;
         var promo = art?.Sprite("UI/CrossPromo");
         Img(area.transform, "Picture", new Vector2(-175, 0), new Vector2(336, 240), promo, promo != null ? Color.white : Cyan);
