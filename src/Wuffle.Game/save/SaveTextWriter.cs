@@ -75,17 +75,7 @@ internal sealed class SaveTextWriter
     private void WriteTree(PlayerData tree)
     {
         Raw("{\"StageDatas\":");
-        if (tree.StageDatas == null) Raw("null");
-        else
-        {
-            Raw('[');
-            for (var i = 0; i < tree.StageDatas.Count; i++)
-            {
-                if (i > 0) Raw(',');
-                WriteStage(tree.StageDatas[i]);
-            }
-            Raw(']');
-        }
+        Items(tree.StageDatas, static (w, stage) => w.WriteStage(stage));
         Raw(",\"NoobStep\":");
         Number((int)tree.NoobStep);
         Raw(",\"AppVersion\":");
@@ -113,17 +103,7 @@ internal sealed class SaveTextWriter
         Raw(",\"FiveTimesEndTime\":");
         Date(s.FiveTimesEndTime);
         Raw(",\"DogePlaceStates\":");
-        if (s.DogePlaceStates == null) Raw("null");
-        else
-        {
-            Raw('[');
-            for (var i = 0; i < s.DogePlaceStates.Count; i++)
-            {
-                if (i > 0) Raw(',');
-                WriteSlot(s.DogePlaceStates[i]);
-            }
-            Raw(']');
-        }
+        Items(s.DogePlaceStates, static (w, slot) => w.WriteSlot(slot));
         Raw(",\"DogeBuyStates\":");
         if (s.DogeBuyStates == null) Raw("null");
         else
@@ -144,20 +124,27 @@ internal sealed class SaveTextWriter
             Raw('}');
         }
         Raw(",\"DogeHave\":");
-        if (s.DogeHave == null) Raw("null");
-        else
-        {
-            Raw('[');
-            for (var i = 0; i < s.DogeHave.Count; i++)
-            {
-                if (i > 0) Raw(',');
-                Quoted(s.DogeHave[i]);
-            }
-            Raw(']');
-        }
+        Items(s.DogeHave, static (w, id) => w.Quoted(id));
         Raw(",\"MaxDogeID\":");
         Quoted(s.MaxDogeID);
         Raw('}');
+    }
+
+    // The element writers are static lambdas, which the compiler caches, so a save still makes no garbage.
+    private void Items<T>(List<T>? items, Action<SaveTextWriter, T> write)
+    {
+        if (items == null)
+        {
+            Raw("null");
+            return;
+        }
+        Raw('[');
+        for (var i = 0; i < items.Count; i++)
+        {
+            if (i > 0) Raw(',');
+            write(this, items[i]);
+        }
+        Raw(']');
     }
 
     private void WriteSlot(in DogePlaceState p)

@@ -11,20 +11,11 @@ public static partial class StageSceneBuilder
 {
     private static readonly Color Ink = Color.FromBytes(0x5A, 0x3A, 0x22);
 
-    private static Text LocLabel(Transform parent, string name, string key, int size, Color color, Vector2 pos, Vector2 rect,
-        TextAnchor alignment = TextAnchor.MiddleCenter)
-    {
-        var label = SceneKit.Fit(SceneKit.Label(parent, name, "", size, color, pos, rect, alignment));
-        label.gameObject.AddComponent<TextLocalization>().ID = key;
-        return label;
-    }
-
     private static Image WideButton(Transform parent, string name, Vector2 pos, ArtLibrary? art, string sprite, Color flat, string key, Vector2? size = null)
     {
         var s = size ?? new Vector2(380, 150);
-        var img = Button(parent, name, pos, s, art, sprite, flat);
-        if (img.sprite != null && img.sprite.border != default) img.type = ImageType.Sliced;
-        LocLabel(img.transform, "Label", key, 44, Color.white, new Vector2(0, 6), s);
+        var img = Sliced(Button(parent, name, pos, s, art, sprite, flat));
+        SceneKit.LocalLabel(img.transform, "Label", key, 44, Color.white, new Vector2(0, 6), s, wrap: true);
         return img;
     }
 
@@ -61,10 +52,9 @@ public static partial class StageSceneBuilder
         var block = FullScreen(panel, "ImageBlock", new Color(0, 0, 0, 0), true).GetComponent<Image>()!;
         var ribbonSprite = art?.Sprite("UI/Ribbon");
         var ribbon = Img(panel, "Ribbon", new Vector2(0, 560), new Vector2(760, 190), ribbonSprite, ribbonSprite != null ? Color.white : Orange);
-        ribbon.preserveAspect = false;
-        if (ribbonSprite?.border != default) ribbon.type = ImageType.Sliced;
+        Sliced(ribbon);
         // Narrower than the ribbon: its folded ends take about 50 units a side.
-        LocLabel(ribbon.transform, "Title", titleKey, 64, Color.white, new Vector2(0, 14), new Vector2(620, 120));
+        SceneKit.LocalLabel(ribbon.transform, "Title", titleKey, 64, Color.white, new Vector2(0, 14), new Vector2(620, 120), wrap: true);
         var tip = panel.gameObject.AddComponent<T>();
         tip.RectTransformPanel = panel;
         tip.ImageBlock = block;
@@ -82,11 +72,10 @@ public static partial class StageSceneBuilder
             var (tip, ribbon) = Tip<TipsOffline>(root, art, "Offline_Title");
             var panel = tip.RectTransformPanel!.transform;
             var back = Img(panel, "Back", new Vector2(0, 70), new Vector2(860, 700), S("UI/Panel"), S("UI/Panel") != null ? Color.white : Cream);
-            back.preserveAspect = false;
-            if (back.sprite?.border != default) back.type = ImageType.Sliced;
+            Sliced(back);
             back.transform.SetSiblingIndex(1);
             tip.RectTransformTitle = ribbon;
-            LocLabel(back.transform, "Body", "Offline_Body", 44, Ink, new Vector2(0, 220), new Vector2(760, 110));
+            SceneKit.LocalLabel(back.transform, "Body", "Offline_Body", 44, Ink, new Vector2(0, 220), new Vector2(760, 110), wrap: true);
             // The coin is a child of the sum, so the two grow together when the sum doubles.
             tip.TextMoney = SceneKit.Label(back.transform, "TextMoney", "0", 84, Color.FromBytes(0xF5, 0x9E, 0x0B), new Vector2(40, 70), new Vector2(380, 130));
             Img(tip.TextMoney.transform, "Coin", new Vector2(-240, 0), new Vector2(100, 100), S("UI/Coin"), S("UI/Coin") != null ? Color.white : gold);
@@ -113,7 +102,7 @@ public static partial class StageSceneBuilder
             Img(panel, "Rays", new Vector2(0, 80), new Vector2(900, 900), S("UI/Rays"), S("UI/Rays") != null ? Color.white.WithAlpha(0.6f) : new Color(0, 0, 0, 0));
             var icon = Img(panel, "StageIcon", new Vector2(0, 80), new Vector2(520, 520), S("UI/Stage2_Icon") ?? S("UI/Icon_SwitchStage"), Color.white);
             tip.RectTransformStageIcon = icon.rectTransform;
-            LocLabel(panel, "Body", "NewStage_Body", 46, Color.white, new Vector2(0, -300), new Vector2(900, 160));
+            SceneKit.LocalLabel(panel, "Body", "NewStage_Body", 46, Color.white, new Vector2(0, -300), new Vector2(900, 160), wrap: true);
             tip.RectTransformButtonYes = WideButton(panel, "ButtonYes", PopupBase.HiddenPos, art, "UI/Button_Green", Green, "UI_Confirm").rectTransform;
         }
 
@@ -136,8 +125,7 @@ public static partial class StageSceneBuilder
             tip.ImageFuseRight = Copy("ImageFuseRight");
             tip.ParticleReveal = Burst(panel, "ParticleReveal", new Vector2(0, 60), S("FX/Star"), gold, sky, 24);
             var plate = Img(panel, "NamePlate", new Vector2(0, -320), new Vector2(640, 120), S("UI/MoneyPlate"), S("UI/MoneyPlate") != null ? Color.white : new Color(0, 0, 0, 0.3f));
-            plate.preserveAspect = false;
-            if (plate.sprite?.border != default) plate.type = ImageType.Sliced;
+            Sliced(plate);
             tip.TextName = SceneKit.Label(plate.transform, "TextName", "", 60, Color.white, Vector2.Zero, new Vector2(620, 110));
             tip.FontZH_CH = GameFonts.For(Language.ZH_CH);
             var yes = WideButton(panel, "ButtonYes", new Vector2(0, -520), art, "UI/Button_Green", Green, "UI_Confirm");
@@ -153,16 +141,15 @@ public static partial class StageSceneBuilder
             RectTransform Icon(string name, string sprite, string key)
             {
                 var well = Img(panel, name, PopupBase.HiddenPos, new Vector2(300, 300), S("UI/Panel_Inner"), S("UI/Panel_Inner") != null ? Color.white : Cream);
-                well.preserveAspect = false;
-                if (well.sprite?.border != default) well.type = ImageType.Sliced;
+                Sliced(well);
                 Img(well.transform, "Icon", new Vector2(0, 20), new Vector2(200, 200), S(sprite), Color.white);
-                LocLabel(well.transform, "Label", key, 36, Ink, new Vector2(0, -110), new Vector2(300, 60));
+                SceneKit.LocalLabel(well.transform, "Label", key, 36, Ink, new Vector2(0, -110), new Vector2(300, 60), wrap: true);
                 return well.rectTransform;
             }
             tip.RectTransformPlace = Icon("Place", "UI/Icon_Slot", "LevelUp_Slot");
             tip.RectTransformFootPrint = Icon("FootPrint", "UI/Icon_FootPrint", "LevelUp_Lane");
             var money = Rect(panel, "Money", PopupBase.HiddenPos, new Vector2(700, 260));
-            LocLabel(money, "Label", "LevelUp_Reward", 44, Color.white, new Vector2(-50, 90), new Vector2(700, 70));
+            SceneKit.LocalLabel(money, "Label", "LevelUp_Reward", 44, Color.white, new Vector2(-50, 90), new Vector2(700, 70), wrap: true);
             Img(money, "Coin", new Vector2(-230, -30), new Vector2(130, 130), S("UI/Coin"), S("UI/Coin") != null ? Color.white : gold);
             tip.TextMoney = SceneKit.Label(money, "TextMoney", "0", 110, gold, new Vector2(60, -30), new Vector2(460, 150));
             tip.RectTransformMoney = money;
@@ -185,7 +172,7 @@ public static partial class StageSceneBuilder
         rate.TransformDogeAnchor = dog;
         var pic = art?.Sprite("DogeSprite/" + TableStation.Load<DogeTable>().Name(TableStation.Load<DogeTable>().Level1Doge(1)));
         Img(dog, "Doge", Vector2.Zero, new Vector2(240, 240), pic, pic != null ? Color.white : new Color(0, 0, 0, 0));
-        LocLabel(back, "Body", "Rate_Body", 38, Ink, new Vector2(0, -40), new Vector2(760, 100));
+        SceneKit.LocalLabel(back, "Body", "Rate_Body", 38, Ink, new Vector2(0, -40), new Vector2(760, 100), wrap: true);
         var stars = new RectTransform[5];
         for (var i = 0; i < 5; i++)
         {
@@ -208,7 +195,7 @@ public static partial class StageSceneBuilder
         Localize(back, "Title", "Option_Title");
         Image Switch(string name, string key, float y, string on, string off, out Sprite?[] sprites)
         {
-            LocLabel(back, name + "Label", key, 44, Ink, new Vector2(-170, y), new Vector2(360, 90), TextAnchor.MiddleLeft);
+            SceneKit.LocalLabel(back, name + "Label", key, 44, Ink, new Vector2(-170, y), new Vector2(360, 90), TextAnchor.MiddleLeft, wrap: true);
             sprites = new[] { art?.Sprite(on), art?.Sprite(off) };
             var img = Img(back, name, new Vector2(200, y), new Vector2(220, 110), sprites[0], sprites[0] != null ? Color.white : Green, raycast: true);
             return img;
@@ -220,12 +207,11 @@ public static partial class StageSceneBuilder
         option.ButtonRate = WideButton(back, "ButtonRate", new Vector2(0, -40), art, "UI/Button_Orange", Orange, "Option_Rate", new Vector2(400, 120)).gameObject;
         var well = art?.Sprite("UI/Panel_Inner");
         var area = Img(back, "CrossAd", new Vector2(0, -245), new Vector2(720, 280), well, well != null ? Color.white : Cyan, raycast: true);
-        area.preserveAspect = false;
-        if (well?.border != default) area.type = ImageType.Sliced;
+        Sliced(area);
         option.ImageCrossAdBack = area.gameObject;
         var promo = art?.Sprite("UI/CrossPromo");
         Img(area.transform, "Picture", new Vector2(-175, 0), new Vector2(336, 240), promo, promo != null ? Color.white : Cyan);
-        LocLabel(area.transform, "Label", "Option_MoreGames", 36, Ink, new Vector2(175, 60), new Vector2(340, 110));
+        SceneKit.LocalLabel(area.transform, "Label", "Option_MoreGames", 36, Ink, new Vector2(175, 60), new Vector2(340, 110), wrap: true);
         var play = WideButton(area.transform, "ButtonCrossAd", new Vector2(175, -60), art, "UI/Button_Green", Green, "CrossAd_Play", new Vector2(300, 110));
         option.ButtonCrossAd = play.gameObject;
         var anim = area.gameObject.AddComponent<Animator>();
@@ -234,7 +220,7 @@ public static partial class StageSceneBuilder
         option.AnimatorCrossAd = anim;
         // The desktop's keys, listed where a player looks for settings.
         ((RectTransform)back).sizeDelta = new Vector2(860, 1130);
-        LocLabel(back, "TextKeys", "Option_Keys", 28, Ink, new Vector2(0, -425), new Vector2(640, 60));
+        SceneKit.LocalLabel(back, "TextKeys", "Option_Keys", 28, Ink, new Vector2(0, -425), new Vector2(640, 60), wrap: true);
     }
 
     private static void BuildTavroAds(Transform root, ArtLibrary? art)
@@ -243,7 +229,7 @@ public static partial class StageSceneBuilder
         Img(panel, "Back", Vector2.Zero, new Vector2(4000, 4000), null, Color.FromBytes(0x2B, 0x1E, 0x3A, 0xF0), raycast: true);
         var tip = panel.gameObject.AddComponent<TipsTavroAds>();
         tip.RectTransformPanel = panel;
-        LocLabel(panel, "Title", "CrossAd_Title", 64, Color.white, new Vector2(0, 760), new Vector2(1000, 120));
+        SceneKit.LocalLabel(panel, "Title", "CrossAd_Title", 64, Color.white, new Vector2(0, 760), new Vector2(1000, 120), wrap: true);
         var promo = art?.Sprite("UI/CrossPromo");
         var big = Img(panel, "ImageShowTavro", new Vector2(0, 250), new Vector2(980, 700), promo, promo != null ? Color.white : Cyan, raycast: true);
         big.preserveAspect = false;

@@ -12,14 +12,6 @@ public static partial class StageSceneBuilder
 
     private static string Local(string key) => TableStation.Load<LocalizationTable>().LocalizationText(key);
 
-    /// <summary>Panels, cards and buttons stretch by their borders instead of as a whole picture.</summary>
-    private static Image Sliced(Image img)
-    {
-        if (img.sprite != null && img.sprite.border != Vector4.Zero) img.type = ImageType.Sliced;
-        img.preserveAspect = false;
-        return img;
-    }
-
     /// <summary>A panel of a popup: parked, with its dimming block, back and close button.</summary>
     private static T PopupPanel<T>(Transform root, ArtLibrary? art, Vector2 backSize, string titleKey, out RectTransform back) where T : PopupBase, new()
     {

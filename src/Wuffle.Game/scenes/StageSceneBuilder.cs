@@ -100,6 +100,14 @@ public static partial class StageSceneBuilder
         return img;
     }
 
+    /// <summary>Panels, cards and buttons stretch by their borders instead of as a whole picture.</summary>
+    private static Image Sliced(Image img)
+    {
+        if (img.sprite != null && img.sprite.border != Vector4.Zero) img.type = ImageType.Sliced;
+        img.preserveAspect = false;
+        return img;
+    }
+
     internal static RectTransform FullScreen(Transform parent, string name, Color color, bool raycast)
     {
         var img = Img(parent, name, Vector2.Zero, new Vector2(4000, 4000), null, color, raycast);
