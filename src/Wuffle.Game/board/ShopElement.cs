@@ -198,11 +198,7 @@ public sealed class ShopElement : Behaviour
 
     public void BuyDoge()
     {
-        if (PlaceSystem.Instance.IsFull())
-        {
-            UIStation.Canvas<PopupNoSpace>()?.Show();
-            return;
-        }
+        if (PopupNoSpace.ShowIfBoardFull()) return;
         if (locked || ValueSystem.Instance.Money < NowCost) return;
         GameServices.Sound?.PlaySound(SoundName.ShopMoneyBuy);
         var table = Table;
@@ -238,11 +234,7 @@ public sealed class ShopElement : Behaviour
 
     public void WatchAdsForFree()
     {
-        if (PlaceSystem.Instance.IsFull())
-        {
-            UIStation.Canvas<PopupNoSpace>()?.Show();
-            return;
-        }
+        if (PopupNoSpace.ShowIfBoardFull()) return;
         GameServices.Sound?.PlaySound(SoundName.ButtonYes);
         CloneSystem.Instance.CanNotDoCloneTime = true;
         ShopVideo.Show(DoFree, () => CloneSystem.Instance.CanNotDoCloneTime = false);

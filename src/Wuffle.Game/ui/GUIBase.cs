@@ -1,4 +1,6 @@
 using Wuffle.Game.Economy;
+using Wuffle.Game.Save;
+using Wuffle.Game.Tables;
 
 namespace Wuffle.Game.UI;
 
@@ -20,4 +22,11 @@ public abstract class GUIBase : Behaviour
     {
         if (GameSystem.HasInstance) GameSystem.Instance.BackToIdle();
     }
+
+    /// <summary>
+    /// The face of a dog's name: simplified Chinese gets its own chain, every other language the
+    /// one the dialog was given (null keeps the game's font).
+    /// </summary>
+    protected static FontChain? NameFont(FontChain? zhCh, FontChain? other) =>
+        PlayerPrefsSystem.NowLanguage == Language.ZH_CH ? zhCh : other;
 }

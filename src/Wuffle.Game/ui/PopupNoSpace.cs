@@ -1,3 +1,4 @@
+using Wuffle.Game.Board;
 using Wuffle.Game.Services;
 
 namespace Wuffle.Game.UI;
@@ -6,6 +7,14 @@ namespace Wuffle.Game.UI;
 public sealed class PopupNoSpace : PopupBase
 {
     public Text? TextBody { get; set; }
+
+    /// <summary>Whether the board is full; when it is, the player is told so.</summary>
+    public static bool ShowIfBoardFull()
+    {
+        if (!PlaceSystem.Instance.IsFull()) return false;
+        UIStation.Canvas<PopupNoSpace>()?.Show();
+        return true;
+    }
 
     // The board being full is not the player's mistake, so closing sounds like a yes.
     public override void ClickClose()

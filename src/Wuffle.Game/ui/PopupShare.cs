@@ -1,5 +1,4 @@
 using Wuffle.Game.Framework;
-using Wuffle.Game.Save;
 using Wuffle.Game.Services;
 using Wuffle.Game.Tables;
 
@@ -109,7 +108,7 @@ public sealed class PopupShare : PopupBase
         if (TextName != null)
         {
             TextName.text = table.LocalName(ID);
-            TextName.font = PlayerPrefsSystem.NowLanguage == Language.ZH_CH ? FontZH_CH : FontOther;
+            TextName.font = NameFont(FontZH_CH, FontOther);
         }
         if (ImagePhoto != null)
         {

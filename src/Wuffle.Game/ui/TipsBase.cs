@@ -13,5 +13,11 @@ public abstract class TipsBase : PopupBase
         GameServices.Sound?.PlaySound(SoundName.ButtonYes);
         Close();
     }
+
+    // A tip's parts appear in steps by moving in from off screen, like the panel itself.
+    protected static void Place(RectTransform? rt, Vector2 pos)
+    {
+        if (rt != null) rt.anchoredPosition = pos;
+    }
 }
 

@@ -142,9 +142,4 @@ public sealed class TipsLevelUp : TipsBase
         icon?.ScaleTo(1f, IconTime);
         GameServices.Sound?.PlaySound(SoundName.LevelUpTipsIcon);
     }
-
-    internal static void Place(RectTransform? rt, Vector2 pos)
-    {
-        if (rt != null) rt.anchoredPosition = pos;
-    }
 }

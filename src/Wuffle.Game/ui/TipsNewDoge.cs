@@ -67,7 +67,7 @@ public sealed class TipsNewDoge : TipsBase
         if (TextName != null)
         {
             TextName.text = Table.NextLocalName(id);
-            TextName.font = PlayerPrefsSystem.NowLanguage == Language.ZH_CH ? FontZH_CH : FontOther;
+            TextName.font = NameFont(FontZH_CH, FontOther);
         }
         if (RectTransformBone != null) RectTransformBone.localScale = Vector3.Zero;
         StartCoroutine(PlayFuse(id));

@@ -28,7 +28,7 @@ public sealed class TipsNewStage : TipsBase
     {
         if (RectTransformStageIcon != null) RectTransformStageIcon.localScale = Vector3.Zero;
         AnimatorNewStage?.Play("Wait");
-        TipsLevelUp.Place(RectTransformButtonYes, HiddenPos);
+        Place(RectTransformButtonYes, HiddenPos);
         StartCoroutine(RunNewStage());
     }
 
@@ -40,6 +40,6 @@ public sealed class TipsNewStage : TipsBase
         RectTransformStageIcon?.ScaleTo(1f, TipsLevelUp.IconTime);
         GameServices.Sound?.PlaySound(SoundName.LevelUpTipsIcon);
         yield return waitIcon;
-        TipsLevelUp.Place(RectTransformButtonYes, ButtonYesPos);
+        Place(RectTransformButtonYes, ButtonYesPos);
     }
 }

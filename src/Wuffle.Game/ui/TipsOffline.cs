@@ -63,8 +63,8 @@ public sealed class TipsOffline : TipsBase
     protected override void OnOpen()
     {
         GameServices.Sound?.PlaySound(SoundName.Offline);
-        TipsLevelUp.Place(ButtonDouble?.rectTransform, ButtonDoublePos);
-        TipsLevelUp.Place(RectTransformTitle, TitlePos);
+        Place(ButtonDouble?.rectTransform, ButtonDoublePos);
+        Place(RectTransformTitle, TitlePos);
         if (TextMoney != null) TextMoney.transform.localScale = Vector3.One;
         AddMoney = pendingMoney;
         ShowAddMoney = pendingMoney;
@@ -113,8 +113,8 @@ public sealed class TipsOffline : TipsBase
     {
         AnalyticsSystem.FinishUseOfflineDouble();
         ValueSystem.Instance.MoneyAdd(AddMoney);
-        TipsLevelUp.Place(ButtonDouble?.rectTransform, HiddenPos);
-        TipsLevelUp.Place(RectTransformTitle, HiddenPos);
+        Place(ButtonDouble?.rectTransform, HiddenPos);
+        Place(RectTransformTitle, HiddenPos);
         StartCoroutine(RunDouble());
         if (GameSystem.HasInstance) GameSystem.Instance.StartCoroutine(GameSystem.Instance.DelayPlayAdsSound());
     }

@@ -237,11 +237,7 @@ public sealed class UISystem : SingletonMono<UISystem>
     {
         if (IsLackMoney) return;
         GameSystem.Instance.HideAndResetIdleCD();
-        if (PlaceSystem.Instance.IsFull())
-        {
-            UIStation.Canvas<PopupNoSpace>()?.Show();
-            return;
-        }
+        if (PopupNoSpace.ShowIfBoardFull()) return;
         if (Data.CantBuyDoge) return;
         GameServices.Sound?.PlaySound(SoundName.ShopMoneyBuy);
         ValueSystem.Instance.MoneyAdd(-NowDoge1Cost);
