@@ -58,25 +58,14 @@ public sealed class SponsorCard : Behaviour, IUpdatable
 
     private static string Text(string key) => TableStation.Load<LocalizationTable>().LocalizationText(key);
 
+    // A sprite in its own colours, or a flat patch where the art has no such sprite.
     private static Image Picture(Transform parent, string name, Vector2 pos, Vector2 size, Sprite? sprite, Color flat, bool raycast = false)
-    {
-        var go = new GameObject(name, parent, ui: true);
-        var rt = go.rectTransform!;
-        rt.anchoredPosition = pos;
-        rt.sizeDelta = size;
-        var img = go.AddComponent<Image>();
-        img.sprite = sprite;
-        img.color = sprite != null ? Color.white : flat;
-        img.preserveAspect = sprite != null;
-        img.raycastTarget = raycast;
-        return img;
-    }
+        => StageSceneBuilder.Img(parent, name, pos, size, sprite, sprite != null ? Color.white : flat, raycast);
 
     private void Build(Transform root, ArtLibrary? art)
     {
         // The backdrop takes every press, so nothing under the card can be touched.
-        var back = Picture(root, "Backdrop", Vector2.Zero, new Vector2(4000, 4000), null, Color.FromBytes(0x2B, 0x1A, 0x55), raycast: true);
-        back.color = Color.FromBytes(0x2B, 0x1A, 0x55);
+        Picture(root, "Backdrop", Vector2.Zero, new Vector2(4000, 4000), null, Color.FromBytes(0x2B, 0x1A, 0x55), raycast: true);
         var panel = Picture(root, "Panel", new Vector2(0, 60), new Vector2(960, 1300), art?.Sprite("UI/Panel"), Color.FromBytes(0xFF, 0xF8, 0xEC));
         panel.preserveAspect = false;
         // Stretched by its borders, so the rim stays as thin and sharp as on the other dialogs.

@@ -35,8 +35,6 @@ public abstract class DogeRunStateLine : IDogeRunState
             return;
         }
         Body.rotation = _heading;
-        var step = Speed * Dt;
-        var dist = d.Length();
-        Body.position = dist <= step ? Target : p + d / dist * step;
+        Body.position = TrackGeometry.StepToward(p, Target, Speed * Dt);
     }
 }

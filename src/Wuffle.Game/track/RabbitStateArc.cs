@@ -6,7 +6,7 @@ namespace Wuffle.Game.Track;
 /// </summary>
 public abstract class RabbitStateArc : IRabbitState
 {
-    public const float CircleRadius = 4.6f;
+    public const float CircleRadius = TrackGeometry.Radius;
 
     public Vector3 Target;
     public Vector3 Center;

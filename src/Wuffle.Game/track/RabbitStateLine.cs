@@ -23,9 +23,6 @@ public abstract class RabbitStateLine : IRabbitState
             Rabbit.SetState(next);
             return;
         }
-        var step = Rabbit.Speed * Dt;
-        var to = Target - p;
-        var d = to.Length();
-        Body.SetPositionAndRotation(d <= step ? Target : p + to / d * step, heading);
+        Body.SetPositionAndRotation(TrackGeometry.StepToward(p, Target, Rabbit.Speed * Dt), heading);
     }
 }
