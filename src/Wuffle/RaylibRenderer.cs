@@ -381,12 +381,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         else if (texture.Pixels != null)
         {
             var rgba = (byte[])texture.Pixels.Clone();
-            for (var i = 0; i < rgba.Length; i += 4)
-            {
-                rgba[i] = 255;
-                rgba[i + 1] = 255;
-                rgba[i + 2] = 255;
-            }
+            TexturePreload.Whiten(rgba);
             gpu.Mask = GpuUpload.WithMipmaps(rgba, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8);
         }
         if (gpu.Mask.Id == 0)
