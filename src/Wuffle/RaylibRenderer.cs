@@ -52,7 +52,10 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     /// Per frame, pages read ahead are uploaded until this much time went on it (at least one
     /// when any is ready). The host gives start-up frames more: nothing moves in them yet.
     /// </summary>
-    public TimeSpan ReadAheadBudget { get; set; } = TimeSpan.FromMilliseconds(6);
+    public TimeSpan ReadAheadBudget { get; set; } = PlayReadAheadBudget;
+
+    /// <summary>The upload budget once play has begun: a frame in play cannot spare more.</summary>
+    public static readonly TimeSpan PlayReadAheadBudget = TimeSpan.FromMilliseconds(6);
 
     /// <param name="preload">Pages read ahead, when the host started reading before the renderer existed; the renderer disposes it.</param>
     public RaylibRenderer(RaylibFonts fonts, ILog log, TexturePreload? preload = null)
