@@ -60,6 +60,7 @@ internal sealed class FrameDrawing
         }
     }
 
+    /// <summary>Takes in a renderer, canvas or camera; any other component is ignored.</summary>
     public void Add(Component c)
     {
         switch (c)

@@ -259,28 +259,17 @@ public sealed class GameEngine
             if (h is Component c && c.IsActiveAndEnabled) call(h);
     }
 
+    // The drawing step picks out the components it draws with; the rest pass through it untouched.
     internal void OnComponentEnabled(Component c)
     {
-        switch (c)
-        {
-            case Renderer or Canvas or Camera:
-                _drawing.Add(c);
-                break;
-            case Collider2D col:
-                Physics.Add(col);
-                break;
-        }
+        _drawing.Add(c);
+        if (c is Collider2D col) Physics.Add(col);
     }
 
     internal void OnComponentDisabled(Component c)
     {
-        switch (c)
-        {
-            case Renderer or Canvas or Camera:
-                _drawing.Remove(c);
-                break;
-            case Collider2D col: Physics.Remove(col); break;
-        }
+        _drawing.Remove(c);
+        if (c is Collider2D col) Physics.Remove(col);
     }
 
     internal List<Canvas> CanvasLayersTopFirst() => _drawing.CanvasLayersTopFirst();

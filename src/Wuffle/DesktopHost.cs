@@ -204,7 +204,7 @@ internal sealed class DesktopHost
             {
                 stageShown = true;
                 stats.StageStarted();
-                renderer.ReadAheadBudget = TimeSpan.FromMilliseconds(6);
+                renderer.ReadAheadBudget = RaylibRenderer.PlayReadAheadBudget;
                 _log.Info($"First stage frame after {SinceProcessStart()} ms since the process started.");
             }
             firstOfScene = false;

@@ -53,8 +53,7 @@ internal sealed class FontFace
     // Asked for once, drawn or not: a glyph that failed to load is not retried every frame.
     private readonly HashSet<int> _tried = new();
     private bool _started;
-    private Task<RasterPage[]>? _prebake;
-    private List<int>? _prebakeWanted;
+    private Task<(List<int> Wanted, RasterPage[] Pages)>? _prebake;
 
     public FontFace(string path, FontFile info, ILog log, Func<IReadOnlySet<int>> seed)
     {
@@ -118,9 +117,8 @@ internal sealed class FontFace
         _prebake = Task.Run(() =>
         {
             var wanted = InitialSet();
-            _prebakeWanted = wanted;
             var data = ReadFile();
-            return data == null ? Array.Empty<RasterPage>() : Rasterise(data, wanted);
+            return (wanted, data == null ? Array.Empty<RasterPage>() : Rasterise(data, wanted));
         });
     }
 
@@ -129,8 +127,7 @@ internal sealed class FontFace
         if (_prebake != null)
         {
             var watch = Stopwatch.StartNew();
-            var pages = _prebake.GetAwaiter().GetResult();
-            var wanted = _prebakeWanted!;
+            var (wanted, pages) = _prebake.GetAwaiter().GetResult();
             _prebake = null;
             _tried.UnionWith(wanted);
             var before = _pages.Count;
@@ -310,7 +307,7 @@ internal sealed class FontFace
         if (_prebake != null)
         {
             // Rasterised ahead but never drawn: its native buffers go back here.
-            foreach (var page in _prebake.GetAwaiter().GetResult())
+            foreach (var page in _prebake.GetAwaiter().GetResult().Pages)
             {
                 System.Runtime.InteropServices.NativeMemory.Free(page.Chain);
                 Raylib.UnloadFontData(page.Glyphs, page.Count);

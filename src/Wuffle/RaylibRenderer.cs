@@ -52,7 +52,10 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     /// Per frame, pages read ahead are uploaded until this much time went on it (at least one
     /// when any is ready). The host gives start-up frames more: nothing moves in them yet.
     /// </summary>
-    public TimeSpan ReadAheadBudget { get; set; } = TimeSpan.FromMilliseconds(6);
+    public TimeSpan ReadAheadBudget { get; set; } = PlayReadAheadBudget;
+
+    /// <summary>The upload budget once play has begun: a frame in play cannot spare more.</summary>
+    public static readonly TimeSpan PlayReadAheadBudget = TimeSpan.FromMilliseconds(6);
 
     /// <param name="preload">Pages read ahead, when the host started reading before the renderer existed; the renderer disposes it.</param>
     public RaylibRenderer(RaylibFonts fonts, ILog log, TexturePreload? preload = null)
@@ -381,12 +384,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         else if (texture.Pixels != null)
         {
             var rgba = (byte[])texture.Pixels.Clone();
-            for (var i = 0; i < rgba.Length; i += 4)
-            {
-                rgba[i] = 255;
-                rgba[i + 1] = 255;
-                rgba[i + 2] = 255;
-            }
+            TexturePreload.Whiten(rgba);
             gpu.Mask = GpuUpload.WithMipmaps(rgba, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8);
         }
         if (gpu.Mask.Id == 0)

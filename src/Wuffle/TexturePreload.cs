@@ -259,9 +259,7 @@ internal sealed class TexturePreload : IDisposable
             if (image.Width != width || image.Height != height) return null;
             if (image.Format != PixelFormat.UncompressedR8G8B8A8) Raylib.ImageFormat(&image, PixelFormat.UncompressedR8G8B8A8);
             var pixels = new Span<byte>(image.Data, image.Width * image.Height * 4);
-            if (mask)
-                for (var i = 0; i < pixels.Length; i += 4)
-                    pixels[i] = pixels[i + 1] = pixels[i + 2] = 255;
+            if (mask) Whiten(pixels);
             var all = Mipmaps.LevelCount(image.Width, image.Height);
             if (level <= 0)
             {
@@ -283,6 +281,13 @@ internal sealed class TexturePreload : IDisposable
         {
             if (image.Data != null) Raylib.UnloadImage(image);
         }
+    }
+
+    /// <summary>Keeps only the alpha of RGBA pixels: a silhouette is drawn white and tinted to one colour.</summary>
+    public static void Whiten(Span<byte> rgba)
+    {
+        for (var i = 0; i < rgba.Length; i += 4)
+            rgba[i] = rgba[i + 1] = rgba[i + 2] = 255;
     }
 
     /// <summary>The file's extension as the library's decoder wants it (".png", NUL-terminated).</summary>

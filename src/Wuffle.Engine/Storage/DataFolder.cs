@@ -1,12 +1,8 @@
-using System.Text;
-
 namespace Wuffle.Engine.Storage;
 
 /// <summary>A data folder on the real file system.</summary>
 public sealed class DataFolder : IDataFolder
 {
-    private static readonly UTF8Encoding Utf8 = new(false);
-
     public DataFolder(string root)
     {
         Root = Path.GetFullPath(root);
@@ -55,7 +51,7 @@ public sealed class DataFolder : IDataFolder
         return File.Exists(p) ? File.ReadAllBytes(p) : null;
     }
 
-    public void WriteTextAtomic(string name, string text) => WriteBytesAtomic(name, Utf8.GetBytes(text));
+    public void WriteTextAtomic(string name, string text) => AtomicFile.WriteAllText(PathOf(name), text);
 
     /// <summary>Through <see cref="AtomicFile"/>, which also flushes the folder so the rename survives a power cut.</summary>
     public void WriteBytesAtomic(string name, byte[] bytes) => AtomicFile.WriteAllBytes(PathOf(name), bytes);
