@@ -146,8 +146,9 @@ public static partial class StageSceneBuilder
                 SceneKit.LocalLabel(well.transform, "Label", key, 36, Ink, new Vector2(0, -110), new Vector2(300, 60), wrap: true);
                 return well.rectTransform;
             }
-            tip.RectTransformPlace = Icon("Place", "UI/Icon_Slot", "LevelUp_Slot");
+            // Levels 11 and 12 stack both wells in the middle; the slot is what they bring, so it draws on top.
             tip.RectTransformFootPrint = Icon("FootPrint", "UI/Icon_FootPrint", "LevelUp_Lane");
+            tip.RectTransformPlace = Icon("Place", "UI/Icon_Slot", "LevelUp_Slot");
             var money = Rect(panel, "Money", PopupBase.HiddenPos, new Vector2(700, 260));
             SceneKit.LocalLabel(money, "Label", "LevelUp_Reward", 44, Color.white, new Vector2(-50, 90), new Vector2(700, 70), wrap: true);
             Img(money, "Coin", new Vector2(-230, -30), new Vector2(130, 130), S("UI/Coin"), S("UI/Coin") != null ? Color.white : gold);

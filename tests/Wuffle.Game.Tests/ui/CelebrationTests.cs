@@ -45,6 +45,8 @@ public class CelebrationTests
         using var stage = new StageHost();
         LevelUp.Show(level, 0);
         Assert.Equal(Vector2.Zero, LevelUp.RectTransformPlace!.anchoredPosition);
+        // Both wells share the middle: the player must see the slot they got, not the track place.
+        Assert.True(LevelUp.RectTransformPlace.transform.GetSiblingIndex() > LevelUp.RectTransformFootPrint!.transform.GetSiblingIndex());
         stage.Step(0.6f);
         Assert.Equal(PopupBase.HiddenPos, LevelUp.RectTransformButtonYes!.anchoredPosition);
         stage.Step(0.1f);
