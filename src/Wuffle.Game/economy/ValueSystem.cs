@@ -154,9 +154,11 @@ public sealed class ValueSystem : SingletonMono<ValueSystem>, IUpdatable
     {
         level = Data.GetLevel();
         Level = level;
-        Exp = Data.GetExp();
+        // Money comes before experience: saved experience may level up at once, and a level's
+        // reward is added to the money, which must already be the saved one.
         ShowMoney = Data.GetMoney();
         Money = Data.GetMoney();
+        Exp = Data.GetExp();
         MoneyPerSec = 0;
         if (SliderExp != null) SliderExp.value = exp;
     }

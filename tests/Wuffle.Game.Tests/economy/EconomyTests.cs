@@ -45,6 +45,25 @@ public class EconomyTests
     }
 
     [Fact]
+    public void Rewards_of_levels_reached_as_the_stage_comes_up_add_to_the_saved_money()
+    {
+        // From level 12 the saved experience reaches 13, whose celebration pays a reward.
+        long Loaded(long money)
+        {
+            using var stage = new StageHost(s =>
+            {
+                s.Level = 12;
+                s.Exp = 10_000;
+                s.Money = money;
+            }, waitForBlocker: false);
+            Assert.True(stage.Value.Level >= 13);
+            return stage.Value.Money;
+        }
+
+        Assert.Equal(100_000, Loaded(100_000) - Loaded(0));
+    }
+
+    [Fact]
     public void Reaching_level_eight_grows_a_third_slot_in_the_top_row_and_shrinks_the_row()
     {
         using var stage = new StageHost(s =>
