@@ -25,8 +25,12 @@ internal sealed class FrameStats
     private const int SlowKept = 24;
     private readonly SlowFrame[] _slow = new SlowFrame[SlowKept];
     private int _gen0, _gen1, _gen2;
+    // The first allocating frames in play, likewise, so a stray allocation can be found by when it happens.
+    private const int AllocatingKept = 64;
+    private readonly AllocatingFrame[] _allocating = new AllocatingFrame[AllocatingKept];
 
     private readonly record struct SlowFrame(int Frame, double AtSeconds, double WorkMs, double PresentMs, int Gen0, int Gen1, int Gen2);
+    private readonly record struct AllocatingFrame(int Frame, double AtSeconds, long Bytes);
 
     /// <summary>Frames counted from the settled stage (for the bytes a frame).</summary>
     public int SettledFrames => _stageFrame < 0 ? 0 : Math.Max(0, _frames - _stageFrame - Settle - 1);
@@ -48,6 +52,8 @@ internal sealed class FrameStats
         _allocatedAtEnd = GC.GetAllocatedBytesForCurrentThread();
         if (_stageFrame >= 0 && _frames > _stageFrame + Settle && _allocatedAtEnd != _allocatedLast)
         {
+            if (_allocatingFrames < AllocatingKept)
+                _allocating[_allocatingFrames] = new AllocatingFrame(_frames, end.TotalSeconds, _allocatedAtEnd - _allocatedLast);
             _allocatingFrames++;
             _allocatingBytes += _allocatedAtEnd - _allocatedLast;
         }
@@ -95,6 +101,22 @@ internal sealed class FrameStats
             if (i > 0) b.Append("; ");
             b.Append(CultureInfo.InvariantCulture, $"frame {f.Frame} at {f.AtSeconds:F1} s: {f.WorkMs:F1} ms update and draw, {f.PresentMs:F1} ms present");
             if (f.Gen0 + f.Gen1 + f.Gen2 > 0) b.Append(CultureInfo.InvariantCulture, $", collections gen0 {f.Gen0} gen1 {f.Gen1} gen2 {f.Gen2}");
+        }
+        return b.Append('.').ToString();
+    }
+
+    /// <summary>The first frames in play that allocated, one a line: when, and how many bytes. Empty when none did.</summary>
+    public string AllocatingFramesReport()
+    {
+        if (_allocatingFrames == 0) return "";
+        var kept = Math.Min(_allocatingFrames, AllocatingKept);
+        var b = new System.Text.StringBuilder();
+        b.Append(CultureInfo.InvariantCulture, $"Allocating frames in play ({kept} of {_allocatingFrames}): ");
+        for (var i = 0; i < kept; i++)
+        {
+            var f = _allocating[i];
+            if (i > 0) b.Append("; ");
+            b.Append(CultureInfo.InvariantCulture, $"frame {f.Frame} at {f.AtSeconds:F1} s: {f.Bytes} B");
         }
         return b.Append('.').ToString();
     }

@@ -28,4 +28,35 @@ public class FrameStatsTests
         Assert.Contains("18.0 ms update and draw, 7.0 ms present", report);
         Assert.Contains("(1 over 20 ms)", stats.Summary(60));
     }
+
+    [Fact]
+    public void Frames_in_play_that_allocate_are_listed_with_their_bytes_and_settling_frames_are_not()
+    {
+        var stats = new FrameStats();
+        var at = TimeSpan.Zero;
+        object? kept = null;
+        void Frame(int allocate = 0)
+        {
+            if (allocate > 0) kept = new byte[allocate];
+            var end = at + TimeSpan.FromMilliseconds(16);
+            stats.Add(at, at + TimeSpan.FromMilliseconds(4), end);
+            at = end;
+        }
+
+        stats.StageStarted();
+        Frame(allocate: 5000); // a settling frame: not play yet
+        for (var i = 0; i < 70; i++) Frame();
+        Assert.Equal("", stats.AllocatingFramesReport());
+        Frame(allocate: 3000);
+        Frame();
+        Frame(allocate: 100);
+        GC.KeepAlive(kept);
+
+        var report = stats.AllocatingFramesReport();
+        var listed = System.Text.RegularExpressions.Regex.Matches(report, @"frame (\d+) at [\d.]+ s: (\d+) B");
+        Assert.StartsWith("Allocating frames in play (2 of 2): ", report);
+        Assert.Equal(new[] { 71, 73 }, listed.Select(m => int.Parse(m.Groups[1].Value)));
+        Assert.InRange(long.Parse(listed[0].Groups[2].Value), 3000, 3200);
+        Assert.InRange(long.Parse(listed[1].Groups[2].Value), 100, 300);
+    }
 }

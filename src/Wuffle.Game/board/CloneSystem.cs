@@ -47,6 +47,7 @@ public sealed class CloneSystem : SingletonMono<CloneSystem>, IUpdateMono
     public void Initialize()
     {
         TutorialProcess = Data.IsFinish_One_Stage ? EmptyTutorial : ShowTutorial;
+        Rabbit?.Prepare();
         var board = PlaceSystem.Instance;
         var table = Table;
         for (var i = 0; i < board.TransformsDogePlaces.Count && i < PlayerDataSystem.DogePlaceCount; i++)
