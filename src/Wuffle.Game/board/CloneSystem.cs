@@ -47,7 +47,6 @@ public sealed class CloneSystem : SingletonMono<CloneSystem>, IUpdateMono
     public void Initialize()
     {
         TutorialProcess = Data.IsFinish_One_Stage ? EmptyTutorial : ShowTutorial;
-        Rabbit?.Prepare();
         var board = PlaceSystem.Instance;
         var table = Table;
         for (var i = 0; i < board.TransformsDogePlaces.Count && i < PlayerDataSystem.DogePlaceCount; i++)
@@ -97,9 +96,19 @@ public sealed class CloneSystem : SingletonMono<CloneSystem>, IUpdateMono
 
     public bool IsEnable() => enabled;
 
+    // The rabbit is readied a second into play, out of the stage's first frame and long
+    // before the timer can first send it (CLONE_TIME_MIN).
+    public const float RABBIT_PREPARE_TIME = 1f;
+    private bool rabbitPrepared;
+
     private void MathCloneTime()
     {
         CloneTimer += Time.deltaTime;
+        if (!rabbitPrepared && CloneTimer >= RABBIT_PREPARE_TIME)
+        {
+            rabbitPrepared = true;
+            Rabbit?.Prepare();
+        }
         if (CloneTimer < CloneTargetTime || CanNotDoCloneTime) return;
         var r = Engine.Random.value;
         if (r <= RABBIT_PROBABILITY)

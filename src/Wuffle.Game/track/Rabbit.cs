@@ -60,8 +60,9 @@ public sealed class Rabbit : Behaviour, IUpdateMono, IRabbit, IPointerDownHandle
     }
 
     /// <summary>
-    /// Makes what the first appearance would otherwise make mid-play, while the rabbit still
-    /// hides: its stretches, its figure's bones (at rest, as they are now) and its log line.
+    /// Makes what the first appearance and its first taps would otherwise make mid-play, while
+    /// the rabbit still hides: its stretches, its figure's bones (at rest, as they are now), its
+    /// log lines, and a label for each paying tap with the texts of the sums a tap can pay.
     /// </summary>
     public void Prepare()
     {
@@ -74,13 +75,19 @@ public sealed class Rabbit : Behaviour, IUpdateMono, IRabbit, IPointerDownHandle
             };
             RabbitStateContext = new RabbitStateContext();
         }
-        ArmatureRabbit?.Prepare();
-        if (GameSystem.NowStage is 1 or 2)
+        // Once it has run, its bones are bound and no longer at rest.
+        if (Appearances == 0) ArmatureRabbit?.Prepare();
+        if (GameSystem.NowStage is not (1 or 2)) return;
+        if (PrefabGetMoneyUI != null) moneyLabels.Reserve(PrefabGetMoneyUI, MaxClickTimes);
+        foreach (var speedUp in (ReadOnlySpan<bool>)[true, false])
         {
-            _ = OutLine(Pay(speedUp: true));
-            _ = OutLine(Pay(speedUp: false));
+            var pay = Pay(speedUp);
+            _ = OutLine(pay);
+            foreach (var f in TapFactors) _ = moneyLabels.TextOf(TapMoney(f, pay));
         }
     }
+
+    private static long TapMoney(float factor, long pay) => (long)(factor * pay);
 
     public void SetState(RabbitStateNow state)
     {
@@ -149,7 +156,7 @@ public sealed class Rabbit : Behaviour, IUpdateMono, IRabbit, IPointerDownHandle
             return;
         }
         var f = TapFactors[Engine.Random.Range(0, TapFactors.Length)];
-        var money = (long)(f * AddMoney);
+        var money = TapMoney(f, AddMoney);
         ValueSystem.Instance.MoneyAdd(money);
         if (PrefabGetMoneyUI != null && RectTransformGetMoneyGroup != null)
             GetMoneyUI.Show(PrefabGetMoneyUI, moneyLabels, money, UIPosition.WorldToUI(RectTransformGetMoneyGroup, Position));

@@ -27,7 +27,7 @@ public class TrackFirstUseTests
     }
 
     [Fact]
-    public void Runners_first_laps_and_the_rabbits_first_run_allocate_nothing()
+    public void Runners_first_laps_and_the_rabbits_first_run_and_taps_allocate_nothing()
     {
         // Runners of three different dogs: three sums, each shown for the first time.
         using var stage = new StageHost(s =>
@@ -38,19 +38,36 @@ public class TrackFirstUseTests
             s.DogePlaceStates[1] = Runner("A02", 1.5f);
             s.DogePlaceStates[2] = Runner("A03", 3.0f);
         }, waitForBlocker: false);
-        // Past the stage's own first second (the video network's first answer comes then).
+        // Past the stage's own first second (the video network's first answer comes then, and the
+        // stage readies the rabbit).
         stage.Step(1.2f);
         var runs = Enumerable.Range(0, 3).Select(i => stage.Dog(i)!.DogeRunMy!).ToArray();
         var fewestBefore = FewestLaps(runs);
 
-        var rabbit = stage.Engine.FindFirst<Wuffle.Game.Board.CloneSystem>()!.Rabbit!;
+        var rabbit = (Rabbit)stage.Engine.FindFirst<Wuffle.Game.Board.CloneSystem>()!.Rabbit!;
+        var paid = 0;
         var lapsAndRabbit = AllocatedOver(() =>
         {
-            rabbit.ActiveRabbit();
-            for (var i = 0; i < 900 && FewestLaps(runs) < fewestBefore + 2; i++) stage.Game.StepFrame();
+            while (true)
+            {
+                rabbit.ActiveRabbit();
+                if (!rabbit.Is5X) break;
+                rabbit.InactiveRabbit();
+            }
+            for (var i = 0; i < 900 && FewestLaps(runs) < fewestBefore + 2; i++)
+            {
+                // Five paying taps, a few frames apart: several of its labels are up at once.
+                if (i % 10 == 5 && rabbit.IsEnable())
+                {
+                    rabbit.Tap();
+                    paid++;
+                }
+                stage.Game.StepFrame();
+            }
         });
 
         Assert.Equal(fewestBefore + 2, FewestLaps(runs));
+        Assert.Equal(Rabbit.MaxClickTimes, paid);
         Assert.Equal(0, lapsAndRabbit);
     }
 }
