@@ -223,6 +223,7 @@ internal sealed class DesktopHost
 
         _log.Info(stats.Summary(_options.Uncapped ? 0 : fps));
         if (stats.SlowFramesReport() is { Length: > 0 } slow) _log.Info(slow);
+        if (stats.SlowSplitReport() is { Length: > 0 } split) _log.Info(split);
         if (stats.AllocatingFramesReport() is { Length: > 0 } allocating) _log.Info(allocating);
         if (_options.Screenshot != null && capture.Written == 0)
         {

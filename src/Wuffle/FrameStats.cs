@@ -15,7 +15,7 @@ internal sealed class FrameStats
     private int _frames;
     private int _stageFrame = -1;
     private TimeSpan _first, _lastEnd, _work, _present;
-    private TimeSpan _slowestStartUp, _slowestPlaying, _settledAt;
+    private TimeSpan _slowestStartUp, _slowestPlaying, _settledAt, _stageAt;
     private long _allocatedAtSettle, _allocatedAtEnd, _allocatedLast;
     // In play: frames that allocated at all (and how much), and frames over the 20 ms mark.
     private int _allocatingFrames, _slowFrames;
@@ -29,6 +29,13 @@ internal sealed class FrameStats
     private const int AllocatingKept = 64;
     private readonly AllocatingFrame[] _allocating = new AllocatingFrame[AllocatingKept];
 
+    // All slow frames in play, by the minute of play they fell in and by where their time went,
+    // so a long run tells a slow start from a steady trickle and the game's work from presenting.
+    private const int MinutesKept = 60;
+    private readonly int[] _slowByMinute = new int[MinutesKept];
+    private int _slowWorkOver, _slowPresentOver;
+    private double _slowWorkMs, _slowPresentMs;
+
     private readonly record struct SlowFrame(int Frame, double AtSeconds, double WorkMs, double PresentMs, int Gen0, int Gen1, int Gen2);
     private readonly record struct AllocatingFrame(int Frame, double AtSeconds, long Bytes);
 
@@ -38,7 +45,9 @@ internal sealed class FrameStats
     /// <summary>Call on the first frame that draws a stage; frames before it are start-up.</summary>
     public void StageStarted()
     {
-        if (_stageFrame < 0) _stageFrame = _frames;
+        if (_stageFrame >= 0) return;
+        _stageFrame = _frames;
+        _stageAt = _lastEnd;
     }
 
     public void Add(TimeSpan start, TimeSpan drawn, TimeSpan end)
@@ -65,10 +74,17 @@ internal sealed class FrameStats
             if (took > _slowestPlaying) _slowestPlaying = took;
             if (took.TotalMilliseconds > 20)
             {
+                var workMs = (drawn - start).TotalMilliseconds;
+                var presentMs = (end - drawn).TotalMilliseconds;
                 if (_slowFrames < SlowKept)
-                    _slow[_slowFrames] = new SlowFrame(_frames, end.TotalSeconds, (drawn - start).TotalMilliseconds, (end - drawn).TotalMilliseconds,
+                    _slow[_slowFrames] = new SlowFrame(_frames, end.TotalSeconds, workMs, presentMs,
                         GC.CollectionCount(0) - _gen0, GC.CollectionCount(1) - _gen1, GC.CollectionCount(2) - _gen2);
                 _slowFrames++;
+                _slowByMinute[Math.Min(MinutesKept - 1, (int)((end - _stageAt).TotalMinutes))]++;
+                _slowWorkMs += workMs;
+                _slowPresentMs += presentMs;
+                if (workMs > 20) _slowWorkOver++;
+                if (presentMs > 20) _slowPresentOver++;
             }
         }
         else
@@ -102,6 +118,22 @@ internal sealed class FrameStats
             b.Append(CultureInfo.InvariantCulture, $"frame {f.Frame} at {f.AtSeconds:F1} s: {f.WorkMs:F1} ms update and draw, {f.PresentMs:F1} ms present");
             if (f.Gen0 + f.Gen1 + f.Gen2 > 0) b.Append(CultureInfo.InvariantCulture, $", collections gen0 {f.Gen0} gen1 {f.Gen1} gen2 {f.Gen2}");
         }
+        return b.Append('.').ToString();
+    }
+
+    /// <summary>
+    /// Where the slow frames in play took their time (mean update and draw, mean present, how
+    /// many spent over 20 ms in either alone) and how many fell in each minute of play.
+    /// </summary>
+    public string SlowSplitReport()
+    {
+        if (_slowFrames == 0) return "";
+        var minutes = (int)Math.Min(MinutesKept - 1, (_lastEnd - _stageAt).TotalMinutes);
+        var b = new System.Text.StringBuilder();
+        b.Append(CultureInfo.InvariantCulture,
+            $"Slow frames in play: {_slowWorkMs / _slowFrames:F1} ms update and draw, {_slowPresentMs / _slowFrames:F1} ms present on average; ");
+        b.Append(CultureInfo.InvariantCulture, $"{_slowWorkOver} spent over 20 ms updating and drawing alone, {_slowPresentOver} presenting alone; by minute of play:");
+        for (var i = 0; i <= minutes; i++) b.Append(CultureInfo.InvariantCulture, $" {_slowByMinute[i]}");
         return b.Append('.').ToString();
     }
 

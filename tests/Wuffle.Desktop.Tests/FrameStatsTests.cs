@@ -22,11 +22,16 @@ public class FrameStatsTests
         Frame(4, 3);
         Frame(18, 7);
         Frame(5, 5);
+        Frame(3, 30);
+        at += TimeSpan.FromMinutes(2);
+        Frame(25, 1);
 
         var report = stats.SlowFramesReport();
-        Assert.StartsWith("Slow frames in play (1 of 1): frame 3 at ", report);
+        Assert.StartsWith("Slow frames in play (3 of 3): frame 3 at ", report);
         Assert.Contains("18.0 ms update and draw, 7.0 ms present", report);
-        Assert.Contains("(1 over 20 ms)", stats.Summary(60));
+        Assert.Contains("(3 over 20 ms)", stats.Summary(60));
+        Assert.Equal("Slow frames in play: 15.3 ms update and draw, 12.7 ms present on average; " +
+            "1 spent over 20 ms updating and drawing alone, 1 presenting alone; by minute of play: 2 0 1.", stats.SlowSplitReport());
     }
 
     [Fact]
