@@ -54,6 +54,9 @@ public sealed class Player
     /// <summary>Plays until this much more time has been played.</summary>
     public void Play(double seconds)
     {
+        // A new launch has a new scene, and a player back from a break is in the mood for a video again.
+        rabbits.Clear();
+        lastVideo = double.NegativeInfinity;
         var end = session.PlayedSeconds + seconds;
         while (session.PlayedSeconds < end)
         {

@@ -103,6 +103,7 @@ public static class Report
             LabelFormatter = y => UsefullMethod.MoneyString4Digit((long)Math.Round(Math.Pow(10, y))),
         };
         plot.Axes.Left.TickGenerator = ticks;
+        plot.Axes.Right.TickGenerator = new ScottPlot.TickGenerators.NumericAutomatic { IntegerTicksOnly = true };
         plot.Axes.Left.Label.Text = "money (log scale)";
         plot.Axes.Right.Label.Text = "level";
         plot.Axes.Bottom.Label.Text = "hours played";
