@@ -116,6 +116,36 @@ public class CelebrationTests
     }
 
     [Fact]
+    public void The_level_badge_counts_up_card_by_card_through_a_jump_and_waits_for_the_new_dog()
+    {
+        using var stage = new StageHost(s =>
+        {
+            s.Level = 3;
+            s.Exp = 12;
+            s.MaxDogeID = "A11";
+            s.DogePlaceStates[0] = Dog("A11");
+            s.DogePlaceStates[1] = Dog("A11");
+        });
+        var badge = stage.Value.TextLevel!;
+        stage.DragSlot(0, 1);
+        stage.Step(1.2f);
+        Assert.True(NewDoge.IsOpen);
+        Assert.Equal(12, stage.Value.Level);
+        Assert.Equal("3", badge.text);
+        stage.TapUI(NewDoge.ButtonYes!);
+        stage.Step(0.5f);
+        for (var level = 4; level <= 12; level++)
+        {
+            Assert.Equal(level, LevelUp.Level);
+            Assert.Equal(level.ToString(System.Globalization.CultureInfo.InvariantCulture), badge.text);
+            LevelUp.EscapeDo();
+            stage.Step(0.1f);
+        }
+        Assert.False(LevelUp.IsOpen);
+        Assert.Equal("12", badge.text);
+    }
+
+    [Fact]
     public void A_celebration_confirmed_early_leaves_the_next_level_its_own_full_sequence()
     {
         using var stage = new StageHost();
