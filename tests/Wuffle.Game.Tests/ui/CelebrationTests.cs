@@ -205,7 +205,8 @@ public class CelebrationTests
         using var stage = new StageHost();
         PlayerPrefsSystem.NowLanguage = language;
         NewDoge.Show("A02");
-        Assert.Equal(simplified, ReferenceEquals(NewDoge.TextName!.font, NewDoge.FontZH_CH));
+        Assert.NotNull(NewDoge.TextName!.font);
+        Assert.Same(simplified ? NewDoge.FontZH_CH : NewDoge.FontOther, NewDoge.TextName.font);
         Assert.Equal(TableStation.Load<LocalizationTable>().LocalizationText("Name_A03"), NewDoge.TextName.text);
     }
 
