@@ -134,15 +134,5 @@ public sealed class PopupError : SingletonMono<PopupError>, IUpdatable
     }
 
     /// <summary>The text of a key; empty when the text table is what could not be read.</summary>
-    private static string Localized(string key)
-    {
-        try
-        {
-            return TableStation.Load<LocalizationTable>().LocalizationText(key);
-        }
-        catch (Exception e) when (e is Newtonsoft.Json.JsonException or IOException or ArgumentException or InvalidCastException or FormatException or OverflowException)
-        {
-            return "";
-        }
-    }
+    private static string Localized(string key) => TableStation.TryLoad<LocalizationTable>()?.LocalizationText(key) ?? "";
 }

@@ -46,6 +46,7 @@ public class StartupInputTests
         { "Table/CloneTable.json", null },
         { "Table/LocalizationTable.json", null },
         { "Table/LocalizationTable.json", "{}" },
+        { "Table/LocalizationTable.json", "cut" },
     };
 
     [Theory]
