@@ -115,17 +115,20 @@ public class CelebrationTests
         Assert.Equal(all, stage.Value.Money);
     }
 
+    // Fusing two A11 at level 3 makes a new best dog, and 12 + 110 experience is nine levels.
+    private static StageHost NewDogeAndNineLevels() => new(s =>
+    {
+        s.Level = 3;
+        s.Exp = 12;
+        s.MaxDogeID = "A11";
+        s.DogePlaceStates[0] = Dog("A11");
+        s.DogePlaceStates[1] = Dog("A11");
+    });
+
     [Fact]
     public void The_level_badge_counts_up_card_by_card_through_a_jump_and_waits_for_the_new_dog()
     {
-        using var stage = new StageHost(s =>
-        {
-            s.Level = 3;
-            s.Exp = 12;
-            s.MaxDogeID = "A11";
-            s.DogePlaceStates[0] = Dog("A11");
-            s.DogePlaceStates[1] = Dog("A11");
-        });
+        using var stage = NewDogeAndNineLevels();
         var badge = stage.Value.TextLevel!;
         stage.DragSlot(0, 1);
         stage.Step(1.2f);
@@ -259,14 +262,7 @@ public class CelebrationTests
     [Fact]
     public void A_fuse_that_also_raises_the_level_shows_the_rate_popup_only_after_the_level_up()
     {
-        using var stage = new StageHost(s =>
-        {
-            s.Level = 3;
-            s.Exp = 12;
-            s.MaxDogeID = "A11";
-            s.DogePlaceStates[0] = Dog("A11");
-            s.DogePlaceStates[1] = Dog("A11");
-        });
+        using var stage = NewDogeAndNineLevels();
         stage.DragSlot(0, 1);
         stage.Step(1.2f);
         Assert.True(NewDoge.IsOpen);
