@@ -55,6 +55,9 @@ publish() {
   local rid=$1 dest=$2 gui=false
   [ "$rid" = win-x64 ] && gui=true
   rm -rf "$dest"
+  # Ahead-of-time images are reused when their inputs look unchanged, even when the last build
+  # made them with other settings (a composite build leaves stubs under the same names).
+  rm -rf "src/Wuffle/obj/Release/net10.0/$rid" "src/Wuffle/bin/Release/net10.0/$rid"
   dotnet publish src/Wuffle/Wuffle.csproj -c Release -r "$rid" "${release_props[@]}" -p:WuffleGuiApp=$gui "${extra[@]}" \
     -o "$dest" -nologo -v q -clp:ErrorsOnly
   local spec lib pattern exe
