@@ -27,18 +27,27 @@ out=$(cd "$out" && pwd)
 version=$(sed -n 's:.*<Version>\(.*\)</Version>.*:\1:p' Directory.Build.props | head -n1)
 [ -n "$version" ] || { echo "release.sh: no <Version> in Directory.Build.props" >&2; exit 1; }
 
-# What starts fastest, measured on the Linux build (first stage frame, paired runs): the
-# program and the whole runtime compiled ahead (ReadyToRun) and shipped with it. Quick JIT
-# for loops stays on (the default) so the few methods without ahead-of-time code start cheap.
-# The runtime's own folder goes along, so the program never looks for an installed one.
+# What starts fastest, measured on the Linux build (median first stage frame of paired runs
+# on a played save): the program and the whole runtime compiled ahead into one composite
+# image (ReadyToRun), shipped with the program so it never looks for an installed .NET, and
+# tiered profile-guided optimisation off: its instrumented first tier costs start-up, and an
+# idle game's frames have time to spare. The macOS builds, which no check here can start,
+# keep the per-assembly ahead-of-time images every .NET build uses.
 release_props=(
   -p:SelfContained=true
   -p:PublishReadyToRun=true
+  -p:TieredPGO=false
   -p:DebugType=none
   -p:GenerateDocumentationFile=false
   # Each platform gets its own intermediate folder, so one platform's build never feeds another's.
   -p:AppendRuntimeIdentifierToOutputPath=true
 )
+composite_of() {
+  case "$1" in
+    linux-x64|win-x64) echo true ;;
+    *) echo false ;;
+  esac
+}
 
 # The native window library each platform needs, and what `file` must say of it.
 native_of() {
@@ -58,7 +67,8 @@ publish() {
   # Ahead-of-time images are reused when their inputs look unchanged, even when the last build
   # made them with other settings (a composite build leaves stubs under the same names).
   rm -rf "src/Wuffle/obj/Release/net10.0/$rid" "src/Wuffle/bin/Release/net10.0/$rid"
-  dotnet publish src/Wuffle/Wuffle.csproj -c Release -r "$rid" "${release_props[@]}" -p:WuffleGuiApp=$gui "${extra[@]}" \
+  dotnet publish src/Wuffle/Wuffle.csproj -c Release -r "$rid" "${release_props[@]}" -p:WuffleGuiApp=$gui \
+    -p:PublishReadyToRunComposite="$(composite_of "$rid")" "${extra[@]}" \
     -o "$dest" -nologo -v q -clp:ErrorsOnly
   local spec lib pattern exe
   spec=$(native_of "$rid")
