@@ -96,9 +96,9 @@ public sealed class CloneSystem : SingletonMono<CloneSystem>, IUpdateMono
 
     public bool IsEnable() => enabled;
 
-    // The rabbit is readied a second into play, out of the stage's first frame and long
-    // before the timer can first send it (CLONE_TIME_MIN).
-    public const float RABBIT_PREPARE_TIME = 1f;
+    // The rabbit is readied a few frames into play: out of the stage's first frame, which
+    // start-up waits for, but among the frames that settle the stage, not in steady play.
+    public const float RABBIT_PREPARE_TIME = 0.05f;
     private bool rabbitPrepared;
 
     private void MathCloneTime()

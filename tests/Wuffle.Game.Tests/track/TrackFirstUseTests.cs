@@ -38,8 +38,7 @@ public class TrackFirstUseTests
             s.DogePlaceStates[1] = Runner("A02", 1.5f);
             s.DogePlaceStates[2] = Runner("A03", 3.0f);
         }, waitForBlocker: false);
-        // Past the stage's own first second (the video network's first answer comes then, and the
-        // stage readies the rabbit).
+        // Past the stage's own first second (the video network's first answer comes then).
         stage.Step(1.2f);
         var runs = Enumerable.Range(0, 3).Select(i => stage.Dog(i)!.DogeRunMy!).ToArray();
         var fewestBefore = FewestLaps(runs);
