@@ -25,22 +25,30 @@ public static class JsonWarmUp
             Table<CloneData>(resources, nameof(CloneTable));
             Table<LocalizationData>(resources, nameof(LocalizationTable));
             Services.AdsConfig.Parse(resources.LoadText(Services.AdsConfig.ResourcePath));
-            var tree = new PlayerData();
-            var stage = new StageData { MaxDogeID = "x" };
-            stage.DogePlaceStates.Add(new DogePlaceState { ID = "x", IsOnRace = true });
-            stage.DogeBuyStates["x"] = new DogeBuyState { Times = 1 };
-            stage.DogeHave.Add("x");
-            tree.StageDatas.Add(stage);
-            var serializer = JsonSerializer.Create();
-            var text = new StringWriter();
-            serializer.Serialize(text, tree);
-            using var reader = new JsonTextReader(new StringReader(text.ToString()));
-            serializer.Deserialize<PlayerData>(reader);
+            WarmSaveLoad();
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or ArgumentException)
         {
             // Only a warm-up: the real read meets the same problem and reports it.
         }
+    }
+
+    /// <summary>
+    /// Writes, reads and mends a small save the way the load does. Besides the library's
+    /// reflection, the mending's framework generics over the save's own value types (its slot
+    /// lists, enums and dictionaries) have no ahead-of-time code and compile on first use.
+    /// </summary>
+    private static void WarmSaveLoad()
+    {
+        var tree = new PlayerData();
+        var stage = new StageData { MaxDogeID = "x" };
+        stage.DogePlaceStates.Add(new DogePlaceState { ID = "x", IsOnRace = true });
+        while (stage.DogePlaceStates.Count < PlayerDataSystem.DogePlaceCount) stage.DogePlaceStates.Add(default);
+        stage.DogeBuyStates["x"] = new DogeBuyState { Times = 1 };
+        stage.DogeHave.Add("x");
+        tree.StageDatas.Add(stage);
+        var read = SaveJson.Deserialize(SaveJson.Serialize(tree));
+        if (read != null) SaveRepair.Repair(read, new DateTime(2000, 1, 1), null, new Wuffle.Engine.Services.MemoryLog());
     }
 
     private static void Table<T>(ResourceStore resources, string name)
