@@ -7,7 +7,9 @@ public class PngDecoderTests
 {
     private static unsafe (byte[]? Pixels, int Width, int Height) Ours(byte[] file)
     {
-        var pixels = PngDecoder.Decode(file, out var w, out var h);
+        int w, h;
+        byte* pixels;
+        fixed (byte* f = file) pixels = PngDecoder.Decode(f, file.Length, out w, out h);
         if (pixels == null) return (null, 0, 0);
         try
         {
