@@ -62,7 +62,7 @@ public sealed class Player
         {
             var move = Move();
             if (move != null) Moves[move] = Moves.GetValueOrDefault(move) + 1;
-            recorder.NoteIdle(move == null);
+            recorder.NoteMove(move, WhyIdle);
             session.StepSeconds(move is null or "wait" ? 0.25 : profile.ThinkSeconds);
         }
     }
@@ -342,6 +342,48 @@ public sealed class Player
         Drag(SlotScreen(lowest.PlaceIndex), Host.UIToScreen(UI.RectTransformRemoveDoge));
         return true;
     }
+
+    // ---- Why there is nothing to do ----
+
+    /// <summary>What kept every move out of reach: the full board, or the money short of the next buy and by how much.</summary>
+    private (string Kind, string Reason) WhyIdle()
+    {
+        if (PlayerDataSystem.Instance.CurrStep < eToturialStep.Finish_One_Stage) return ("tutorial", "waiting for the guide");
+        var money = ValueSystem.Instance.Money;
+        var perSec = Math.Max(1, ValueSystem.Instance.MoneyPerSec);
+        var track = FootPrintGroup.Instance;
+        int dogs = 0, slots = 0;
+        foreach (var p in Board.DogePlaces)
+        {
+            slots++;
+            if (p.Doge != null) dogs++;
+        }
+        var where = $"board {dogs}/{slots}, track {track.PlaceSet}/{track.PlaceHave}";
+        var buy = $"buy button dog {Table.Level(UI.StageDoge1ID)} at {Money(UI.BuyPrice)}";
+        if (Board.IsFull())
+        {
+            var sale = UI.BuyPrice > money ? $"short of it by {Money(UI.BuyPrice - money)} ({(UI.BuyPrice - money) / (double)perSec:0} s of income)" : "no dog low enough to sell for room";
+            return ("board full, nothing to fuse", $"{where}; {buy}, {sale}");
+        }
+        var shortBy = UI.BuyPrice - money;
+        var rejected = "";
+        var bestRejected = double.MaxValue;
+        if (UIStation.Canvas<PopupShop>() is { } shop && Shown(UI.ButtonShop))
+        {
+            var buyRatio = UI.BuyPrice / (double)Math.Max(1, Table.Profit(UI.StageDoge1ID));
+            foreach (var row in shop.ShopElements)
+                if (!row.IsLocked && row.NowCost <= money)
+                {
+                    var ratio = row.NowCost / (double)Math.Max(1, Table.Profit(row.ID)) / buyRatio;
+                    if (ratio >= bestRejected) continue;
+                    bestRejected = ratio;
+                    rejected = $"; shop dog {Table.Level(row.ID)} affordable at {ratio:0.0}× the buy button's price per profit";
+                }
+        }
+        return ("short of the buy", $"{where}; {buy}, short by {Money(shortBy)} ({shortBy / (double)perSec:0} s of income){rejected}");
+    }
+
+    private static string Money(long m) => Wuffle.Game.Framework.UsefullMethod.MoneyString4Digit(m);
 
     // ---- Hands ----
 

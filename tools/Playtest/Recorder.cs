@@ -22,6 +22,9 @@ public sealed class Recorder
 
     public sealed record Milestone(string Name, double Played, double Calendar);
 
+    /// <summary>A stretch with no move: why the player had nothing to do when it began, and the move that ended it.</summary>
+    public sealed record IdleStretch(double Start, double Length, string Kind, string Reason, string EndedBy);
+
     private readonly GameSession session;
     private readonly DateTime start;
     private readonly Dictionary<string, Milestone> reached = new();
@@ -51,6 +54,14 @@ public sealed class Recorder
     public double LongestIdleAt { get; private set; }
     private double? waitingSince;
     private double? idleSince;
+    private (string Kind, string Reason) idleReason;
+
+    /// <summary>Every stretch without a move, in order; a stretch cut by the end of a sitting ends "sitting over".</summary>
+    public List<IdleStretch> IdleStretches { get; } = new();
+
+    /// <summary>Played time from the end of the tutorial, the time over which idle shares are taken.</summary>
+    public double FreePlaySeconds { get; private set; }
+    private double? freeSince;
 
     public double Calendar => (session.Now - start).TotalSeconds;
 
@@ -64,20 +75,39 @@ public sealed class Recorder
         order.Add(m);
     }
 
-    /// <summary>The player found nothing to do (true) or did something (false) at this moment.</summary>
-    public void NoteIdle(bool idle)
+    /// <summary>
+    /// The player made <paramref name="move"/> at this moment, or found nothing to do (null); the
+    /// reason is asked for only as a stretch begins, since the board stays as it is while nobody moves.
+    /// </summary>
+    public void NoteMove(string? move, Func<(string Kind, string Reason)> why)
     {
         var now = session.PlayedSeconds;
-        if (!idle) { idleSince = null; return; }
-        idleSince ??= now;
+        if (move != null) { EndIdle(now, move); return; }
+        if (idleSince == null)
+        {
+            idleSince = now;
+            idleReason = why();
+        }
         if (now - idleSince.Value > LongestIdle) { LongestIdle = now - idleSince.Value; LongestIdleAt = idleSince.Value; }
+    }
+
+    private void EndIdle(double now, string endedBy)
+    {
+        if (idleSince is not { } since) return;
+        idleSince = null;
+        var length = now - since;
+        if (length > LongestIdle) { LongestIdle = length; LongestIdleAt = since; }
+        IdleStretches.Add(new IdleStretch(since, length, idleReason.Kind, idleReason.Reason, endedBy));
     }
 
     /// <summary>A sitting ends: open stretches stop counting while the game is closed.</summary>
     public void EndStint()
     {
+        var now = session.PlayedSeconds;
+        EndIdle(now, "sitting over");
+        if (freeSince is { } f) FreePlaySeconds += now - f;
+        freeSince = null;
         waitingSince = null;
-        idleSince = null;
         listening = null;
         Take();
     }
@@ -123,6 +153,7 @@ public sealed class Recorder
         var now = session.PlayedSeconds;
         if (step >= eToturialStep.Finish_One_Stage)
         {
+            freeSince ??= now;
             if (Affordable()) waitingSince = null;
             else
             {
