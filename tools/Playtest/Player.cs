@@ -259,33 +259,50 @@ public sealed class Player
         return true;
     }
 
+    /// <summary>A dog that costs this much more per profit than the best deal is still bought rather than waiting for the best one.</summary>
+    private const double NearlyAsGood = 1.25;
+
+    /// <summary>An empty lane is filled with the cheapest dog on sale when it costs no more than this much of the income.</summary>
+    private const double LaneFillerSeconds = 10;
+
     private string? Buy()
     {
         if (Board.IsFull()) return null;
         var money = ValueSystem.Instance.Money;
         var buyId = UI.StageDoge1ID;
         var buyRatio = UI.BuyPrice / (double)Math.Max(1, Table.Profit(buyId));
-        ShopElement? cheaper = null, free = null;
+        var canBuy = UI.IsButtonBuyInteractable && UI.BuyPrice <= money;
+        ShopElement? cheaper = null, nearly = null, cheapest = null, free = null;
         if (Shown(UI.ButtonShop) && UIStation.Canvas<PopupShop>() is { } shop)
         {
             var best = buyRatio;
+            var nearlyRatio = buyRatio * NearlyAsGood;
             foreach (var row in shop.ShopElements)
             {
                 if (row.IsLocked) continue;
                 // A free dog is worth a video only when it is no worse than what the buy button sells.
                 if (row.IsFreeShown && Table.Level(row.ID) >= Table.Level(buyId)) free ??= row;
                 if (row.NowCost > money) continue;
+                if (cheapest == null || row.NowCost < cheapest.NowCost) cheapest = row;
                 var ratio = row.NowCost / (double)Math.Max(1, Table.Profit(row.ID));
                 if (ratio < best) { best = ratio; cheaper = row; }
+                else if (ratio <= nearlyRatio) { nearlyRatio = ratio; nearly = row; }
             }
         }
         if (free != null && WantsVideo() && ShopTap(free, free.RectTransformButtonFree!.gameObject)) { WatchedVideo(); return "shop free video"; }
         if (cheaper != null && ShopTap(cheaper, cheaper.ButtonBuy!.gameObject)) return "shop buy";
-        if (UI.IsButtonBuyInteractable && UI.BuyPrice <= money)
+        if (canBuy)
         {
             TapUI(UI.ButtonBuy!);
             return "buy";
         }
+        // Money lying idle while the best deal is out of reach buys the next best, if it is nearly as good.
+        if (nearly != null && ShopTap(nearly, nearly.ButtonBuy!.gameObject)) return "shop buy, nearly as good";
+        // Every dog is running and a lane is still free: a cheap dog fills it, and a full track pays its bonus.
+        var track = FootPrintGroup.Instance;
+        if (cheapest != null && track.PlaceSet < track.PlaceHave && cheapest.NowCost <= ValueSystem.Instance.MoneyPerSec * LaneFillerSeconds
+            && ShopTap(cheapest, cheapest.ButtonBuy!.gameObject))
+            return "shop buy, lane filler";
         return null;
     }
 
