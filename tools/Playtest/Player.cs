@@ -80,6 +80,7 @@ public sealed class Player
         if (SpeedUp()) return "speed-up video";
         if (Buy() is { } b) return b;
         if (SellForRoom()) return "sell";
+        if (TapRunner()) return Recorder.TapRunner;
         return null;
     }
 
@@ -249,6 +250,25 @@ public sealed class Player
         foreach (var d in Dogs())
             if (!ReferenceEquals(d, runner) && d.CanFuse && d.ID == runner.ID) return true;
         return false;
+    }
+
+    private readonly List<DogeRun> runners = new();
+
+    /// <summary>A tap on a runner makes it run faster for a second; the best runner pays most for it.</summary>
+    private bool TapRunner()
+    {
+        if (!profile.TapsRunners) return false;
+        runners.Clear();
+        session.Engine.FindAll(runners);
+        DogeRun? best = null;
+        foreach (var r in runners)
+            if (!r.IsDestroyed && !r.IsClickSpeedUp && r.Now is not (DogeRunStateNow.Idle or DogeRunStateNow.MoveIn)
+                && (best == null || Table.Profit(r.ID) > Table.Profit(best.ID)))
+                best = r;
+        if (best == null) return false;
+        Tap(Screen(best.transform.position));
+        if (!best.IsClickSpeedUp) Moves["tap runner missed"] = Moves.GetValueOrDefault("tap runner missed") + 1;
+        return true;
     }
 
     private bool SpeedUp()
