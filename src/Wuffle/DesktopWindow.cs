@@ -52,6 +52,7 @@ internal sealed class DesktopWindow : IDisposable
         // Escape is the game's back key, never a way out of the program.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(180, 320);
+        WindowIcon.Set(log);
         if (fullscreen) Raylib.ToggleBorderlessWindowed();
         window.Refresh();
         return window;

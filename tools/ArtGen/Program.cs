@@ -13,3 +13,5 @@ foreach (var type in typeof(ArtBook).Assembly.GetTypes())
     Console.WriteLine($"{type.Name}: {book.SpriteCount - before} sprites");
 }
 AtlasWriter.Write(book, output);
+// The program's icon sits with the desktop program, which puts it on its window and executable.
+Wuffle.ArtGen.Icon.AppIcon.Write(args.Length > 0 ? Path.Combine(output, "Icon") : Path.Combine(ArtPaths.RepoRoot(), "src", "Wuffle", "Icon"));

@@ -18,7 +18,7 @@ public sealed class DataFolder : IDataFolder
 
     public string Root { get; }
 
-    /// <summary>The platform's user data folder for the game ($XDG_DATA_HOME/Wuffle on Linux).</summary>
+    /// <summary>The platform's user data folder for the game ($XDG_DATA_HOME/Wuffle on Linux, %LOCALAPPDATA%\Wuffle on Windows, ~/Library/Application Support/Wuffle on macOS).</summary>
     public static string DefaultRoot()
     {
         if (OperatingSystem.IsLinux())
@@ -27,6 +27,9 @@ public sealed class DataFolder : IDataFolder
             if (string.IsNullOrEmpty(xdg)) xdg = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
             return Path.Combine(xdg, "Wuffle");
         }
+        // Spelled out for macOS: where its programs keep their data, whatever the runtime's mapping.
+        if (OperatingSystem.IsMacOS())
+            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), "Library", "Application Support", "Wuffle");
         return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "Wuffle");
     }
 

@@ -1,0 +1,124 @@
+#!/usr/bin/env bash
+# Builds the archives a player downloads: self-contained (no .NET needed on the machine),
+# compiled ahead of time, one per platform the window library ships natives for.
+#   tools/release.sh [--out DIR] [--only RID]... [-- extra publish arguments]
+# Writes DIR/Wuffle-<version>-linux-x64.tar.gz, -win-x64.zip, -osx-x64.zip and -osx-arm64.zip
+# (default DIR: out/release), and the unpacked folders beside them under DIR/stage.
+# The version is the one of Directory.Build.props, the one the game logs at start.
+set -euo pipefail
+cd "$(dirname "$0")/.."
+root=$PWD
+
+out=out/release
+rids=()
+extra=()
+while [ $# -gt 0 ]; do
+  case "$1" in
+    --out) out=$2; shift 2 ;;
+    --only) rids+=("$2"); shift 2 ;;
+    --) shift; extra=("$@"); break ;;
+    *) echo "release.sh: unknown argument $1" >&2; exit 2 ;;
+  esac
+done
+[ ${#rids[@]} -gt 0 ] || rids=(linux-x64 win-x64 osx-x64 osx-arm64)
+mkdir -p "$out"
+out=$(cd "$out" && pwd)
+
+version=$(sed -n 's:.*<Version>\(.*\)</Version>.*:\1:p' Directory.Build.props | head -n1)
+[ -n "$version" ] || { echo "release.sh: no <Version> in Directory.Build.props" >&2; exit 1; }
+
+# What starts fastest, measured on the Linux build (median first stage frame of paired runs
+# on a played save): the program and the whole runtime compiled ahead into one composite
+# image (ReadyToRun), shipped with the program so it never looks for an installed .NET, and
+# tiered profile-guided optimisation off: its instrumented first tier costs start-up, and an
+# idle game's frames have time to spare. The macOS builds, which no check here can start,
+# keep the per-assembly ahead-of-time images every .NET build uses.
+release_props=(
+  -p:SelfContained=true
+  -p:PublishReadyToRun=true
+  -p:TieredPGO=false
+  -p:DebugType=none
+  -p:GenerateDocumentationFile=false
+  # Each platform gets its own intermediate folder, so one platform's build never feeds another's.
+  -p:AppendRuntimeIdentifierToOutputPath=true
+)
+composite_of() {
+  case "$1" in
+    linux-x64|win-x64) echo true ;;
+    *) echo false ;;
+  esac
+}
+
+# The native window library each platform needs, and what `file` must say of it.
+native_of() {
+  case "$1" in
+    linux-x64) echo "libraylib.so|ELF 64-bit.*x86-64" ;;
+    win-x64) echo "raylib.dll|PE32\+ executable.*x86-64" ;;
+    osx-x64) echo "libraylib.dylib|Mach-O 64-bit.*x86_64" ;;
+    osx-arm64) echo "libraylib.dylib|Mach-O 64-bit.*arm64" ;;
+    *) echo "release.sh: no native library known for $1" >&2; return 1 ;;
+  esac
+}
+
+publish() {
+  local rid=$1 dest=$2 gui=false
+  [ "$rid" = win-x64 ] && gui=true
+  rm -rf "$dest"
+  # Ahead-of-time images are reused when their inputs look unchanged, even when the last build
+  # made them with other settings (a composite build leaves stubs under the same names).
+  rm -rf "src/Wuffle/obj/Release/net10.0/$rid" "src/Wuffle/bin/Release/net10.0/$rid"
+  dotnet publish src/Wuffle/Wuffle.csproj -c Release -r "$rid" "${release_props[@]}" -p:WuffleGuiApp=$gui \
+    -p:PublishReadyToRunComposite="$(composite_of "$rid")" "${extra[@]}" \
+    -o "$dest" -nologo -v q -clp:ErrorsOnly
+  local spec lib pattern exe
+  spec=$(native_of "$rid")
+  lib=${spec%%|*}; pattern=${spec#*|}
+  [ -f "$dest/$lib" ] || { echo "release.sh: $rid build lacks its native $lib" >&2; return 1; }
+  file -b "$dest/$lib" | grep -Eq "$pattern" || { echo "release.sh: $rid $lib is not for $rid: $(file -b "$dest/$lib")" >&2; return 1; }
+  exe=Wuffle; [ "$rid" = win-x64 ] && exe=Wuffle.exe
+  [ -f "$dest/$exe" ] || { echo "release.sh: $rid build lacks $exe" >&2; return 1; }
+  # Every icon size, not only the window's: the menu entry and the bundle take theirs from here.
+  cp src/Wuffle/Icon/icon-*.png "$dest/Icon/"
+}
+
+pack_linux() {
+  local stage=$1 name=$2
+  cp packaging/linux/wuffle.desktop packaging/linux/add-to-menu.sh "$stage/$name/"
+  chmod +x "$stage/$name/add-to-menu.sh" "$stage/$name/Wuffle"
+  cp src/Wuffle/Icon/icon-256.png "$stage/$name/wuffle.png"
+  tar -C "$stage" --sort=name --owner=0 --group=0 --numeric-owner -czf "$out/$name.tar.gz" "$name"
+}
+
+pack_windows() {
+  local stage=$1 name=$2
+  (cd "$stage" && rm -f "$out/$name.zip" && zip -qr -X "$out/$name.zip" "$name")
+}
+
+pack_macos() {
+  local stage=$1 name=$2 files=$3
+  local app="$stage/$name/Wuffle.app"
+  rm -rf "$stage/$name"
+  mkdir -p "$app/Contents/Resources"
+  mv "$files" "$app/Contents/MacOS"
+  chmod +x "$app/Contents/MacOS/Wuffle"
+  cp src/Wuffle/Icon/Wuffle.icns "$app/Contents/Resources/Wuffle.icns"
+  sed "s/@VERSION@/$version/g" packaging/macos/Info.plist > "$app/Contents/Info.plist"
+  printf 'APPL????' > "$app/Contents/PkgInfo"
+  # -y keeps links as links, and zip keeps the executable bits the bundle needs.
+  (cd "$stage/$name" && rm -f "$out/$name.zip" && zip -qr -y -X "$out/$name.zip" Wuffle.app)
+}
+
+for rid in "${rids[@]}"; do
+  name="Wuffle-$version-$rid"
+  stage="$out/stage"
+  mkdir -p "$stage"
+  echo "== $name"
+  case "$rid" in
+    linux-x64) publish "$rid" "$stage/$name"; pack_linux "$stage" "$name"; archive="$out/$name.tar.gz" ;;
+    win-x64) publish "$rid" "$stage/$name"; pack_windows "$stage" "$name"; archive="$out/$name.zip" ;;
+    osx-*) publish "$rid" "$stage/$name.files"; pack_macos "$stage" "$name" "$stage/$name.files"; archive="$out/$name.zip" ;;
+    *) echo "release.sh: unknown platform $rid" >&2; exit 2 ;;
+  esac
+  echo "$archive: $(du -h "$archive" | cut -f1)"
+done
+cd "$root"
