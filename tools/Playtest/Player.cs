@@ -267,7 +267,8 @@ public sealed class Player
                 best = r;
         if (best == null) return false;
         Tap(Screen(best.transform.position));
-        if (!best.IsClickSpeedUp) Moves["tap runner missed"] = Moves.GetValueOrDefault("tap runner missed") + 1;
+        // Runners bunch up on the oval; a tap there lands on the one drawn on top.
+        if (!best.IsClickSpeedUp) Moves["tap runner, another one hit"] = Moves.GetValueOrDefault("tap runner, another one hit") + 1;
         return true;
     }
 
