@@ -217,8 +217,7 @@ internal sealed class DesktopHost
                 break;
             }
             if (lastFrame) break;
-            // Start-up frames are not paced: nothing moves yet, and waiting only delays the stage.
-            if (!_options.Uncapped && stageShown) pacer.Wait(fps);
+            if (Paced(_options.Uncapped, stageShown, frames)) pacer.Wait(fps);
         }
 
         _log.Info(stats.Summary(_options.Uncapped ? 0 : fps));
@@ -242,6 +241,15 @@ internal sealed class DesktopHost
         var hz = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
         return hz > 0 ? hz : 60;
     }
+
+    /// <summary>A start-up takes a handful of frames; a boot scene still up after this many has stopped on its error screen.</summary>
+    internal const int StartUpFrames = 60;
+
+    /// <summary>
+    /// Start-up frames are not paced: nothing moves yet, and waiting only delays the stage. A
+    /// start-up that stopped on its error screen would otherwise spin a core until the player quits.
+    /// </summary>
+    internal static bool Paced(bool uncapped, bool stageShown, int frames) => !uncapped && (stageShown || frames >= StartUpFrames);
 
     private static ulong ClockSeed() => (ulong)DateTime.UtcNow.Ticks ^ (ulong)Stopwatch.GetTimestamp() * 0x9E3779B97F4A7C15UL;
 }

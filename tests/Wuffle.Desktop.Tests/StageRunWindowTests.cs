@@ -17,8 +17,6 @@ namespace Wuffle.Desktop.Tests;
 public class StageRunWindowTests(ITestOutputHelper output)
 {
     private const string Runner = "Doge_09";
-    private const float CatalogueSpeed = 4.8f;
-    private const long Profit = 1540;
     private const int Runners = 4;
     private const int Frames = 900;
     private const float SpeedUp = 2f;
@@ -59,8 +57,10 @@ public class StageRunWindowTests(ITestOutputHelper output)
 
             // Each finish-line crossing pays once; a runner covering d units crosses at least
             // floor(d / lap) times wherever it starts, and at most one time more.
-            var speed = 7.5f / CatalogueSpeed * 5f * SpeedUp;
-            var pay = (long)((float)(Profit * 8) * 1.1f);
+            // The runner's numbers come from the shipped catalogue, so a balance change keeps this test honest.
+            var (catalogueSpeed, profit) = Catalogue(Runner);
+            var speed = 7.5f / catalogueSpeed * 5f * SpeedUp;
+            var pay = (long)((float)(profit * 8) * 1.1f);
             var least = Runners * (long)MathF.Floor((Frames / 60f - StartUpSeconds) * speed / TrackGeometry.LapLength) * pay;
             var most = Runners * ((long)MathF.Floor((float)watch.Elapsed.TotalSeconds * speed / TrackGeometry.LapLength) + 1) * pay;
             output.WriteLine($"earned {earned} ({earned / pay} laps of {pay}; at least {least / pay}), {fps.Value}");
@@ -77,6 +77,13 @@ public class StageRunWindowTests(ITestOutputHelper output)
                 catch (IOException) { }
             }
         }
+    }
+
+    private static (float Speed, long Profit) Catalogue(string id)
+    {
+        using var table = JsonDocument.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Resources", "Table", "DogeTable.json")));
+        var row = table.RootElement.GetProperty(id);
+        return (row.GetProperty("Speed").GetSingle(), row.GetProperty("Profit").GetInt64());
     }
 
     // Level 4: seven slots and four lanes, every lane taken, so each lap carries the 10% bonus.

@@ -26,7 +26,7 @@ public sealed class ShopElement : Behaviour
     public Image? ImageUnlockDoge { get; set; }
     public Text? TextUnlockLevel { get; set; }
 
-    /// <summary>The caption, picture and level of the unlock dog together; hidden for a dog with no condition.</summary>
+    /// <summary>The caption, picture and level of the unlock dog together; shown only while the row is locked.</summary>
     public GameObject? GameObjectUnlock { get; set; }
     public Button? ButtonBuy { get; set; }
     public Image? ImageButtonBuy { get; set; }
@@ -118,7 +118,6 @@ public sealed class ShopElement : Behaviour
     public void CheckUnlockNone()
     {
         var table = Table;
-        GameObjectUnlock?.SetActive(!table.IsNoneShopUnlock(ID));
         if (ImageUnlockDoge == null || TextUnlockLevel == null) return;
         if (table.IsNoneShopUnlock(ID))
         {
@@ -146,6 +145,9 @@ public sealed class ShopElement : Behaviour
         locked = !table.IsNoneShopUnlock(ID) && !Data.IsHaveDoge(table.ShopUnlock(ID) ?? "");
         if (RectTransformLockButton != null) RectTransformLockButton.anchoredPosition = locked ? ButtonShowPos : ButtonHidePos;
         if (RectTransformButtonBuy != null) RectTransformButtonBuy.anchoredPosition = locked ? ButtonHidePos : ButtonShowPos;
+        // What unlocks the dog goes with the lock: once it can be bought, "unlock with" would
+        // read as a condition still to meet.
+        GameObjectUnlock?.SetActive(locked);
         CheckCanBuy();
     }
 

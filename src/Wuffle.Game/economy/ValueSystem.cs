@@ -62,9 +62,17 @@ public sealed class ValueSystem : SingletonMono<ValueSystem>, IUpdatable
         {
             level = Math.Min(value, GameSystem.MaxLevel);
             Data.SetLevel(level);
-            if (TextLevel != null) TextLevel.text = level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            ShowLevelBadge();
             if (SliderExp != null) SliderExp.maxValue = Requirement(level);
         }
+    }
+
+    /// <summary>The badge shows the level, or the level of the celebration on screen while level-ups are being shown.</summary>
+    public void ShowLevelBadge()
+    {
+        if (TextLevel == null) return;
+        var shown = UIStation.Canvas<TipsLevelUp>() is { BadgeLevel: > 0 } tips ? tips.BadgeLevel : level;
+        TextLevel.text = shown.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     public long Exp

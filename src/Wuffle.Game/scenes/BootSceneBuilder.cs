@@ -1,5 +1,6 @@
 using Wuffle.Game.Framework;
 using Wuffle.Game.Services;
+using Wuffle.Game.Tables;
 
 namespace Wuffle.Game.Scenes;
 
@@ -37,7 +38,10 @@ public static class BootSceneBuilder
     {
         SceneKit.MainCamera(scene, StageTheme.Park.Sky, 9.6f);
         var canvas = SceneKit.Canvas(scene, "Canvas", 0, new Vector2(1080, 1920));
-        SceneKit.LocalLabel(canvas.transform, "Title", "Game_Title", 140, StageTheme.Park.Label, Vector2.Zero, new Vector2(900, 200));
+        // With the text table broken there is no title to show, and the start-up's error screen
+        // is about to cover the scene anyway.
+        if (TableStation.TryLoad<LocalizationTable>() != null)
+            SceneKit.LocalLabel(canvas.transform, "Title", "Game_Title", 140, StageTheme.Park.Label, Vector2.Zero, new Vector2(900, 200));
         AddMusic(scene);
         scene.CreateObject("AwakeSystem").AddComponent<AwakeSystem>();
     }

@@ -86,7 +86,7 @@ public static partial class StageSceneBuilder
         share.TransformDogeHolder = holder.transform;
 
         share.TextName = SceneKit.Label(back, "TextName", "", 60, PanelText, new Vector2(0, -390), new Vector2(800, 90));
-        share.FontZH_CH = Wuffle.Game.Framework.GameFonts.For(Language.ZH_CH);
+        (share.FontZH_CH, share.FontOther) = NameFonts();
 
         var buttonSprite = art?.Sprite("UI/Button_Green");
         var button = Img(back, "ButtonShare", new Vector2(0, -540), new Vector2(360, 130), buttonSprite, buttonSprite != null ? Color.white : Green, true);

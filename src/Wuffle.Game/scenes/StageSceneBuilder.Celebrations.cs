@@ -127,7 +127,7 @@ public static partial class StageSceneBuilder
             var plate = Img(panel, "NamePlate", new Vector2(0, -320), new Vector2(640, 120), S("UI/MoneyPlate"), S("UI/MoneyPlate") != null ? Color.white : new Color(0, 0, 0, 0.3f));
             Sliced(plate);
             tip.TextName = SceneKit.Label(plate.transform, "TextName", "", 60, Color.white, Vector2.Zero, new Vector2(620, 110));
-            tip.FontZH_CH = GameFonts.For(Language.ZH_CH);
+            (tip.FontZH_CH, tip.FontOther) = NameFonts();
             var yes = WideButton(panel, "ButtonYes", new Vector2(0, -520), art, "UI/Button_Green", Green, "UI_Confirm");
             tip.ButtonYes = yes.gameObject;
         }

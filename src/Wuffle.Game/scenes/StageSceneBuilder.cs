@@ -108,6 +108,13 @@ public static partial class StageSceneBuilder
         return img;
     }
 
+    /// <summary>
+    /// The faces of a dog's name: simplified Chinese has its own chain; every other language
+    /// takes the chain of the language the stage is built in, which settles before any stage.
+    /// </summary>
+    private static (FontChain ZH_CH, FontChain Other) NameFonts() =>
+        (GameFonts.For(Tables.Language.ZH_CH), GameFonts.For(Save.PlayerPrefsSystem.NowLanguage));
+
     internal static RectTransform FullScreen(Transform parent, string name, Color color, bool raycast)
     {
         var img = Img(parent, name, Vector2.Zero, new Vector2(4000, 4000), null, color, raycast);

@@ -31,6 +31,22 @@ public sealed class TableStation : Singleton<TableStation>
         return table;
     }
 
+    /// <summary>
+    /// The table, or null when its file is there but cannot be read. For what must still show
+    /// before the start-up has checked the installation and can put up the error screen.
+    /// </summary>
+    public static T? TryLoad<T>() where T : class, ITableBase, new()
+    {
+        try
+        {
+            return Load<T>();
+        }
+        catch (Exception e) when (e is Newtonsoft.Json.JsonException or IOException or UnauthorizedAccessException or ArgumentException or InvalidCastException or FormatException or OverflowException)
+        {
+            return null;
+        }
+    }
+
     /// <summary>Puts a table in place of the shipped one (tests that need fixed rows).</summary>
     internal static void Put<T>(T table) where T : class, ITableBase => collection[typeof(T)] = table;
 

@@ -70,7 +70,9 @@ public sealed partial class TutorialSystem : Behaviour, ILateUpdatable
 
     private static bool HasSave => Data.PlayerData != null;
 
-    private static bool DialogCovers => UISystem.Instance.HavePopupOrTipsShow();
+    // Dialogs that leave play going still dim the screen: a finger over the five-times offer
+    // pointed at its "No, thanks".
+    private static bool DialogCovers => UISystem.Instance.HavePopupOrTipsShow() || UIStation.Instance.IsAnyOpen();
 
     protected override void Start()
     {

@@ -24,6 +24,9 @@ public sealed class PopupError : SingletonMono<PopupError>, IUpdatable
     public Text? TextInfo { get; private set; }
     public Text? TextQuit { get; private set; }
 
+    /// <summary>A cross on the quit button, shown in place of its label when the text table has none to give.</summary>
+    public GameObject? GameObjectQuitMark { get; private set; }
+
     public bool IsShow { get; private set; }
 
     private bool _wasHeld;
@@ -92,6 +95,27 @@ public sealed class PopupError : SingletonMono<PopupError>, IUpdatable
         brt.sizeDelta = new Vector2(520, 150);
         button.AddComponent<Image>().color = new Color(0.93f, 0.42f, 0.29f, 1f);
         TextQuit = Label(brt, "Text", Localized(KeyQuit), 54, Vector2.Zero, new Vector2(520, 150));
+        GameObjectQuitMark = QuitMark(brt);
+        GameObjectQuitMark.SetActive(TextQuit.text.Length == 0);
+    }
+
+    // When the text table is the broken file the button has no word to show. Two crossed bars
+    // need neither the table nor the art, and read as "close" in every language.
+    private static GameObject QuitMark(Transform button)
+    {
+        var mark = new GameObject("QuitMark", button, ui: true);
+        mark.rectTransform!.sizeDelta = new Vector2(100, 100);
+        foreach (var angle in new[] { 45f, -45f })
+        {
+            var bar = new GameObject("Bar", mark.transform, ui: true);
+            var rt = bar.rectTransform!;
+            rt.sizeDelta = new Vector2(110, 20);
+            rt.localRotation = Mathf.Euler(0, 0, angle);
+            var image = bar.AddComponent<Image>();
+            image.color = Color.white;
+            image.raycastTarget = false;
+        }
+        return mark;
     }
 
     private static Text Label(Transform parent, string name, string text, int size, Vector2 position, Vector2 rectSize)
@@ -110,15 +134,5 @@ public sealed class PopupError : SingletonMono<PopupError>, IUpdatable
     }
 
     /// <summary>The text of a key; empty when the text table is what could not be read.</summary>
-    private static string Localized(string key)
-    {
-        try
-        {
-            return TableStation.Load<LocalizationTable>().LocalizationText(key);
-        }
-        catch (Exception e) when (e is Newtonsoft.Json.JsonException or IOException or ArgumentException or InvalidCastException or FormatException or OverflowException)
-        {
-            return "";
-        }
-    }
+    private static string Localized(string key) => TableStation.TryLoad<LocalizationTable>()?.LocalizationText(key) ?? "";
 }

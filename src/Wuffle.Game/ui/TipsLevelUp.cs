@@ -41,6 +41,12 @@ public sealed class TipsLevelUp : TipsBase
     /// <summary>Celebrations waiting for the one on screen to be confirmed.</summary>
     public int QueuedCount => next.Count;
 
+    /// <summary>
+    /// The level the main screen's badge shows while celebrations are up or waiting, 0 when none
+    /// is: a jump of several levels counts up card by card instead of showing its end at the first.
+    /// </summary>
+    public int BadgeLevel { get; private set; }
+
     protected override void Start()
     {
         ButtonClose ??= RectTransformButtonYes?.gameObject;
@@ -61,6 +67,7 @@ public sealed class TipsLevelUp : TipsBase
     private void Open(int level, long addMoney, bool credit)
     {
         Level = level;
+        SetBadge(level);
         Show();
         if (RectTransformFootPrint != null) RectTransformFootPrint.localScale = Vector3.Zero;
         if (RectTransformPlace != null) RectTransformPlace.localScale = Vector3.Zero;
@@ -79,6 +86,13 @@ public sealed class TipsLevelUp : TipsBase
         RectTransformFootPrint?.KillTweens();
         RectTransformPlace?.KillTweens();
         if (next.TryDequeue(out var n)) Open(n.Level, n.Money, credit: false);
+        else if (WaitingCount == 0) SetBadge(0);
+    }
+
+    private void SetBadge(int level)
+    {
+        BadgeLevel = level;
+        if (ValueSystem.HasInstance) ValueSystem.Instance.ShowLevelBadge();
     }
 
     /// <summary>Level-ups waiting for the new-dog celebration to close.</summary>
@@ -88,6 +102,8 @@ public sealed class TipsLevelUp : TipsBase
     public IEnumerator ShowWhenNewDogeOpen(int level, long addMoney)
     {
         WaitingCount++;
+        // Until its card opens, the level is not announced yet.
+        if (BadgeLevel == 0) SetBadge(level - 1);
         while (UIStation.Canvas<TipsNewDoge>() is { IsOpen: true }) yield return null;
         WaitingCount--;
         Show(level, addMoney);

@@ -75,6 +75,14 @@ public sealed class UIStation : SingletonMono<UIStation>
         return false;
     }
 
+    /// <summary>Whether any dialog is open, also one that leaves play going under its dimming.</summary>
+    public bool IsAnyOpen()
+    {
+        foreach (ref readonly var row in s_dialogs.AsSpan())
+            if (OpenDialog(row) != null) return true;
+        return false;
+    }
+
     public bool HaveTipsShow()
     {
         foreach (ref readonly var row in s_dialogs.AsSpan())

@@ -54,6 +54,7 @@ public class ShopTests
         Assert.Equal(ShopElement.ButtonHidePos, row.RectTransformButtonBuy!.anchoredPosition);
         Assert.Equal("7", row.TextUnlockLevel!.text);
         Assert.NotNull(row.ImageUnlockDoge!.sprite);
+        Assert.True(row.GameObjectUnlock!.activeSelf);
         var money = stage.Value.Money;
 
         row.BuyDoge();
@@ -63,6 +64,7 @@ public class ShopTests
         Assert.All(stage.BoardIds(), Assert.Null);
         // A row without a condition shows no unlock dog.
         Assert.Equal(0, shop.Row(S(1))!.ImageUnlockDoge!.color.a);
+        Assert.False(shop.Row(S(1))!.GameObjectUnlock!.activeSelf);
     }
 
     [Fact]
@@ -81,6 +83,8 @@ public class ShopTests
         Assert.False(shop.Row(S(3))!.IsSilhouette);
         Assert.False(shop.Row(S(4))!.IsLocked);
         Assert.True(shop.Row(S(4))!.CanBuy);
+        // Bought with its condition met, the row no longer says what unlocks it.
+        Assert.False(shop.Row(S(4))!.GameObjectUnlock!.activeSelf);
     }
 
     [Fact]

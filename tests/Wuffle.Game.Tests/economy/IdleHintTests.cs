@@ -63,6 +63,23 @@ public class IdleHintTests
     }
 
     [Fact]
+    public void The_finger_steps_aside_while_the_five_times_offer_dims_the_screen()
+    {
+        using var stage = Stage(level: 3, runners: 1);
+        stage.Step(7.7f);
+        Assert.True(FingerShown);
+        Assert.True(GameSystem.Tutorial.IsFingerVisible);
+
+        var offer = UIStation.Canvas<Wuffle.Game.Services.PopupAdsFree5X>()!;
+        offer.Show();
+        stage.Step(0.1f);
+        Assert.False(GameSystem.Tutorial.IsFingerVisible);
+        offer.ClickClose();
+        stage.Step(0.1f);
+        Assert.True(GameSystem.Tutorial.IsFingerVisible);
+    }
+
+    [Fact]
     public void With_two_runners_the_hint_never_shows_again_also_after_a_restart()
     {
         using var stage = Stage(level: 3, runners: 2);

@@ -9,7 +9,6 @@ public class SavedExperienceTests
     [Theory]
     [InlineData(5, 10_000_000L, 99, 10_000_000L - 94 * 70L)]   // once deep enough to overflow the stack
     [InlineData(5, 3 * 70 + 1L, 8, 1L)]                        // every extra level costs level 5's requirement
-    [InlineData(98, long.MaxValue, 99, long.MaxValue - 91_000_000L)]
     [InlineData(99, 10_000_000L, 99, 10_000_000L)]             // at the top experience simply accumulates
     public void Saved_experience_raises_the_level_it_covers_up_to_the_top(int level, long exp, int expectLevel, long expectExp)
     {
@@ -22,5 +21,18 @@ public class SavedExperienceTests
         Assert.Equal(expectExp, stage.Value.Exp);
         Assert.Equal((expectLevel, expectExp), (stage.Data.GetLevel(), stage.Data.GetExp()));
         Assert.Equal(Math.Min(expectLevel, 12) + 3, stage.Board.DogePlaces.Count);
+    }
+
+    [Fact]
+    public void The_largest_experience_a_save_can_hold_pays_only_the_last_level_and_keeps_the_rest()
+    {
+        using var stage = new StageHost(s =>
+        {
+            s.Level = 98;
+            s.Exp = long.MaxValue;
+        }, waitForBlocker: false);
+        long need = Wuffle.Game.Tables.TableStation.Load<Wuffle.Game.Tables.ExpTable>().Exp("98");
+        Assert.True(need > 0);
+        Assert.Equal((99, long.MaxValue - need), (stage.Value.Level, stage.Value.Exp));
     }
 }

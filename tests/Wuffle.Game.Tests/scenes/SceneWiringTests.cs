@@ -23,10 +23,6 @@ public class SceneWiringTests
         "PopupBase.ArmaturePopupBack",
         // The cross-promotion covers the screen with its own backdrop instead of dimming it.
         "TipsTavroAds.ImageBlock",
-        // Every language but simplified Chinese names the dog in the default chain.
-        "TipsNewDoge.FontOther",
-        // The same for the share card's name.
-        "PopupShare.FontOther",
         // Row, page and entry templates are dropped once the shop and the album have made their copies.
         "PopupShop.PrefabShopElement",
         "PopupAlbum.PrefabAlbumGroup",

@@ -46,6 +46,7 @@ public class StartupInputTests
         { "Table/CloneTable.json", null },
         { "Table/LocalizationTable.json", null },
         { "Table/LocalizationTable.json", "{}" },
+        { "Table/LocalizationTable.json", "cut" },
     };
 
     [Theory]
@@ -66,6 +67,10 @@ public class StartupInputTests
         Assert.Equal(SceneIndex.Boot, game.Engine.Scenes.ActiveScene!.buildIndex);
         Assert.True(PopupError.Instance.IsShow);
         Assert.Contains(file, PopupError.Instance.TextInfo!.text, StringComparison.Ordinal);
+        // The quit button shows its word, or the cross when the table has no word to give.
+        var word = PopupError.Instance.TextQuit!.text.Length > 0;
+        Assert.NotEqual(word, PopupError.Instance.GameObjectQuitMark!.activeSelf);
+        Assert.Equal(!file.EndsWith("LocalizationTable.json", StringComparison.Ordinal), word);
         Assert.Contains(game.Host.Log.Lines, l => l.StartsWith("E ", StringComparison.Ordinal) && l.Contains(Path.GetFileName(file), StringComparison.Ordinal));
         Assert.False(PlayerPrefsSystem.IsLoaded);
         Assert.Equal(save, PlayerPrefsSystem.SaveDataString);

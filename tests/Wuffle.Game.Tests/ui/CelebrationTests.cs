@@ -115,6 +115,39 @@ public class CelebrationTests
         Assert.Equal(all, stage.Value.Money);
     }
 
+    // Fusing two A11 at level 3 makes a new best dog, and 12 + 110 experience is nine levels.
+    private static StageHost NewDogeAndNineLevels() => new(s =>
+    {
+        s.Level = 3;
+        s.Exp = 12;
+        s.MaxDogeID = "A11";
+        s.DogePlaceStates[0] = Dog("A11");
+        s.DogePlaceStates[1] = Dog("A11");
+    });
+
+    [Fact]
+    public void The_level_badge_counts_up_card_by_card_through_a_jump_and_waits_for_the_new_dog()
+    {
+        using var stage = NewDogeAndNineLevels();
+        var badge = stage.Value.TextLevel!;
+        stage.DragSlot(0, 1);
+        stage.Step(1.2f);
+        Assert.True(NewDoge.IsOpen);
+        Assert.Equal(12, stage.Value.Level);
+        Assert.Equal("3", badge.text);
+        stage.TapUI(NewDoge.ButtonYes!);
+        stage.Step(0.5f);
+        for (var level = 4; level <= 12; level++)
+        {
+            Assert.Equal(level, LevelUp.Level);
+            Assert.Equal(level.ToString(System.Globalization.CultureInfo.InvariantCulture), badge.text);
+            LevelUp.EscapeDo();
+            stage.Step(0.1f);
+        }
+        Assert.False(LevelUp.IsOpen);
+        Assert.Equal("12", badge.text);
+    }
+
     [Fact]
     public void A_celebration_confirmed_early_leaves_the_next_level_its_own_full_sequence()
     {
@@ -175,7 +208,8 @@ public class CelebrationTests
         using var stage = new StageHost();
         PlayerPrefsSystem.NowLanguage = language;
         NewDoge.Show("A02");
-        Assert.Equal(simplified, ReferenceEquals(NewDoge.TextName!.font, NewDoge.FontZH_CH));
+        Assert.NotNull(NewDoge.TextName!.font);
+        Assert.Same(simplified ? NewDoge.FontZH_CH : NewDoge.FontOther, NewDoge.TextName.font);
         Assert.Equal(TableStation.Load<LocalizationTable>().LocalizationText("Name_A03"), NewDoge.TextName.text);
     }
 
@@ -228,14 +262,7 @@ public class CelebrationTests
     [Fact]
     public void A_fuse_that_also_raises_the_level_shows_the_rate_popup_only_after_the_level_up()
     {
-        using var stage = new StageHost(s =>
-        {
-            s.Level = 3;
-            s.Exp = 12;
-            s.MaxDogeID = "A11";
-            s.DogePlaceStates[0] = Dog("A11");
-            s.DogePlaceStates[1] = Dog("A11");
-        });
+        using var stage = NewDogeAndNineLevels();
         stage.DragSlot(0, 1);
         stage.Step(1.2f);
         Assert.True(NewDoge.IsOpen);

@@ -176,7 +176,8 @@ public class ShareTests
         using var stage = Stage(new ProbeCapture());
         PlayerPrefsSystem.NowLanguage = language;
         var share = OpenCard(stage, S(1));
-        Assert.Equal(chinese, share.TextName!.font == share.FontZH_CH);
+        Assert.NotNull(share.TextName!.font);
+        Assert.Same(chinese ? share.FontZH_CH : share.FontOther, share.TextName.font);
     }
 
     [Fact]

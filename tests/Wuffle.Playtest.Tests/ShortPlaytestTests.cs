@@ -1,0 +1,53 @@
+using Wuffle.Playtest;
+
+namespace Wuffle.Playtest.Tests;
+
+/// <summary>A few minutes of the scripted player on the real game, to keep the tool honest as the game changes.</summary>
+public class ShortPlaytestTests
+{
+    private static Profile Player(double stintMinutes, int stints = 1, double breakMinutes = 0) => new()
+    {
+        Name = "short",
+        StintMinutes = stintMinutes,
+        Stints = stints,
+        BreakMinutes = [breakMinutes],
+        Videos = true,
+        ThinkSeconds = 0.5,
+    };
+
+    [Fact]
+    public void A_new_player_finishes_the_tutorial_and_the_money_grows_from_laps()
+    {
+        var run = PlaytestRun.Play(Player(4), seed: 1);
+        var r = run.Recorder;
+
+        var fuse = r.Get("first fuse");
+        var tutorial = r.Get("tutorial done");
+        Assert.NotNull(fuse);
+        Assert.NotNull(tutorial);
+        Assert.True(fuse!.Played < tutorial!.Played, "the first fuse comes inside the tutorial");
+        Assert.True(r.Samples.Count >= 8, $"a sample every half minute ({r.Samples.Count})");
+        // Income speeds up: the second two minutes pay more than the first two.
+        var half = r.Samples.Last(s => s.Played <= 120).Earned;
+        Assert.True(r.Earned - half > half, $"earned {half} in the first two minutes, {r.Earned - half} in the next two");
+        Assert.True(r.Samples[^1].BestLevel >= 4);
+        Assert.True(r.Income["laps"] > 0);
+        Assert.Equal(0, r.Income["other"]);
+        Assert.Equal(run.Frames, (long)Math.Round(run.PlayedSeconds * 60));
+        Assert.Matches(@"^first fuse \d+ s, tutorial \d+ s, level 10 (\d+ min|never), stage 2 (\d+\.\d h|never), longest wait \d+\.\d min$", Report.Summary(run));
+    }
+
+    [Fact]
+    public void Time_away_between_sittings_is_paid_as_offline_earnings_after_a_restart_from_the_save()
+    {
+        var run = PlaytestRun.Play(Player(2, stints: 2, breakMinutes: 60), seed: 2);
+        var r = run.Recorder;
+
+        Assert.True(r.Income["offline"] > 0, "the second launch pays the hour away");
+        Assert.Equal(run.PlayedSeconds + 3600, run.CalendarSeconds, 0);
+        // The second sitting starts from the first one's save, not from a new game.
+        var second = r.Samples.First(s => s.Played > 125);
+        Assert.True(second.BestLevel >= r.Samples.Last(s => s.Played < 120).BestLevel);
+        Assert.True(second.Level >= r.Samples.Last(s => s.Played < 120).Level);
+    }
+}

@@ -1,0 +1,396 @@
+using Wuffle.Engine.Hosting;
+using Wuffle.Game.Board;
+using Wuffle.Game.Economy;
+using Wuffle.Game.Save;
+using Wuffle.Game.Services;
+using Wuffle.Game.Tables;
+using Wuffle.Game.Track;
+using Wuffle.Game.Tutorial;
+using Wuffle.Game.UI;
+
+namespace Wuffle.Playtest;
+
+/// <summary>
+/// A player with a plain strategy who touches the game only as a person would: presses, drags
+/// and taps on the screen where the game draws its buttons, dogs and rabbit, and the back key.
+/// It reads the screen's objects to decide, never sets the game's state.
+/// </summary>
+public sealed class Player
+{
+    /// <summary>A point on the right straight, inside the track's drop area.</summary>
+    public static readonly Vector3 OnTrack = new(TrackGeometry.Radius, -1f, 0);
+
+    private readonly GameSession session;
+    private readonly Profile profile;
+    private readonly Recorder recorder;
+    private readonly List<Rabbit> rabbits = new();
+
+    public Player(GameSession session, Profile profile, Recorder recorder)
+    {
+        this.session = session;
+        this.profile = profile;
+        this.recorder = recorder;
+    }
+
+    /// <summary>Moves made, by kind.</summary>
+    public Dictionary<string, int> Moves { get; } = new();
+
+    private double lastVideo = double.NegativeInfinity;
+
+    private HeadlessHost Host => session.Host;
+
+    /// <summary>Whether the player feels like a video now; saying yes starts the gap to the next.</summary>
+    private bool WantsVideo()
+    {
+        if (!profile.Videos || session.PlayedSeconds - lastVideo < profile.VideoGapSeconds) return false;
+        return true;
+    }
+
+    private void WatchedVideo() => lastVideo = session.PlayedSeconds;
+    private static PlaceSystem Board => PlaceSystem.Instance;
+    private static UISystem UI => UISystem.Instance;
+    private static DogeTable Table => TableStation.Load<DogeTable>();
+
+    /// <summary>Plays until this much more time has been played.</summary>
+    public void Play(double seconds)
+    {
+        // A new launch has a new scene, and a player back from a break is in the mood for a video again.
+        rabbits.Clear();
+        lastVideo = double.NegativeInfinity;
+        var end = session.PlayedSeconds + seconds;
+        while (session.PlayedSeconds < end)
+        {
+            var move = Move();
+            if (move != null) Moves[move] = Moves.GetValueOrDefault(move) + 1;
+            recorder.NoteIdle(move == null);
+            session.StepSeconds(move is null or "wait" ? 0.25 : profile.ThinkSeconds);
+        }
+    }
+
+    /// <summary>One move; "wait" while a video plays or a dialog animates; null when there is nothing to do.</summary>
+    private string? Move()
+    {
+        if (AdsSystem.Network is LocalVideoNetwork { ShowingCard: not null } || (AdsSystem.HasInstance && AdsSystem.Instance.IsLoading)) return "wait";
+        if (Dialog() is { } d) return d;
+        if (PlayerDataSystem.Instance.CurrStep < eToturialStep.Finish_One_Stage) return Tutorial();
+        if (Rabbit()) return "rabbit";
+        if (OpenBox()) return "box";
+        if (Fuse()) return "fuse";
+        if (Track() is { } t) return t;
+        if (SpeedUp()) return "speed-up video";
+        if (Buy() is { } b) return b;
+        if (SellForRoom()) return "sell";
+        return null;
+    }
+
+    // ---- Dialogs ----
+
+    private string? Dialog()
+    {
+        if (UIStation.Canvas<PopupAdsFree5X>() is { IsOpen: true } five)
+        {
+            if (Shown(five.ButtonVideo) && WantsVideo()) { WatchedVideo(); TapUI(five.ButtonVideo!); return "5x video"; }
+            if (Shown(five.ButtonClose)) { TapUI(five.ButtonClose!); return "close"; }
+            return "wait";
+        }
+        if (UIStation.Canvas<TipsAdsUpgrade>() is { IsOpen: true } upgrade)
+        {
+            if (Shown(upgrade.ButtonAds) && WantsVideo()) { WatchedVideo(); TapUI(upgrade.ButtonAds!); return "upgrade video"; }
+            if (upgrade.RectTransformButtonX is { } x && Shown(x.gameObject)) { TapUI(x.gameObject); return "close"; }
+            return "wait";
+        }
+        if (UIStation.Canvas<TipsOffline>() is { IsOpen: true } offline && Shown(offline.ButtonDouble) && WantsVideo())
+        {
+            WatchedVideo();
+            TapUI(offline.ButtonDouble!);
+            return "offline double video";
+        }
+        if (!UI.HavePopupOrTipsShow()) return null;
+        PressKey(Key.Escape);
+        return "wait";
+    }
+
+    // ---- The guided first minutes: do what the finger shows ----
+
+    private string? Tutorial()
+    {
+        var tutorial = GameSystem.Tutorial;
+        switch (PlayerDataSystem.Instance.CurrStep)
+        {
+            case eToturialStep.s1_Buy_1stDog:
+            case eToturialStep.s2_Buy_2ndDog:
+                if (!tutorial.IsFingerShown) return null;
+                TapUI(UI.ButtonBuy!);
+                return "buy";
+            case eToturialStep.s3_Fuse:
+            case eToturialStep.s9_Fuse:
+                if (tutorial.FindFusePair() is { } pair)
+                {
+                    DragSlot(pair.From.PlaceIndex, pair.To.PlaceIndex);
+                    return "fuse";
+                }
+                if (tutorial.IsFingerShown && AtFinger(tutorial) is { IsBoxing: true } box) { TapSlot(box.PlaceIndex); return "box"; }
+                return null;
+            case eToturialStep.s4_DragDogToRace:
+            case eToturialStep.s10_DragDogToRace:
+                if (tutorial.IsFingerShown && AtFinger(tutorial) is { IsOnRace: false } dog)
+                {
+                    Drag(SlotScreen(dog.PlaceIndex), Screen(OnTrack));
+                    return "to track";
+                }
+                return null;
+            case eToturialStep.s6_RecallDog:
+            case eToturialStep.s8_BoxClick:
+                if (tutorial.IsFingerShown && AtFinger(tutorial) is { } target) { TapSlot(target.PlaceIndex); return "tap"; }
+                return null;
+            default:
+                return null;
+        }
+    }
+
+    /// <summary>The dog the finger points at: the nearest by its finger position.</summary>
+    private static Doge? AtFinger(TutorialSystem tutorial)
+    {
+        var finger = tutorial.FingerPos;
+        Doge? best = null;
+        var bestD = float.MaxValue;
+        foreach (var p in Board.DogePlaces)
+        {
+            if (p.Doge is not { } d) continue;
+            var pos = d.IsOnRace ? d.FINGER_RECALL_POS : d.FINGER_NORMAL_POS;
+            // A glide keeps the height of the dog it starts from and moves right from it.
+            var dist = MathF.Abs(pos.Y - finger.Y) * 4 + MathF.Max(0, pos.X - finger.X) + MathF.Abs(pos.X - finger.X) * 0.01f;
+            if (dist < bestD) { bestD = dist; best = d; }
+        }
+        return best;
+    }
+
+    // ---- The free game ----
+
+    private bool Rabbit()
+    {
+        if (rabbits.Count == 0 || rabbits[0].IsDestroyed) { rabbits.Clear(); session.Engine.FindAll(rabbits); }
+        if (rabbits.Count == 0 || !rabbits[0].IsEnable()) return false;
+        var rabbit = rabbits[0];
+        // Up to five paying taps, following it round the oval.
+        for (var i = 0; i < 5 && rabbit.IsEnable() && !UI.HavePopupOrTipsShow(); i++)
+        {
+            Press(Screen((rabbit.TransformRabbit ?? rabbit.transform).position));
+            Release();
+        }
+        return true;
+    }
+
+    private static IEnumerable<Doge> Dogs()
+    {
+        foreach (var p in Board.DogePlaces)
+            if (p.Doge is { } d) yield return d;
+    }
+
+    private static bool Touchable(Doge d) => d.BoxCollider2DThis is not { enabled: false };
+
+    private bool OpenBox()
+    {
+        foreach (var d in Dogs())
+            if (d.IsBoxing && Touchable(d)) { TapSlot(d.PlaceIndex); return true; }
+        return false;
+    }
+
+    private bool Fuse()
+    {
+        // The highest pair first: a new best dog opens the next dogs sooner.
+        Doge? from = null, to = null;
+        var bestLevel = -1;
+        foreach (var a in Dogs())
+        {
+            if (!a.CanFuse || !Touchable(a) || Table.IsNoNext(a.ID)) continue;
+            var level = Table.Level(a.ID);
+            if (level <= bestLevel) continue;
+            foreach (var b in Dogs())
+                if (!ReferenceEquals(a, b) && b.CanFuse && b.ID == a.ID) { from = a; to = b; bestLevel = level; break; }
+        }
+        if (from == null || to == null) return false;
+        DragSlot(from.PlaceIndex, to.PlaceIndex);
+        return true;
+    }
+
+    private string? Track()
+    {
+        var track = FootPrintGroup.Instance;
+        Doge? bestIdle = null, worstRunner = null;
+        foreach (var d in Dogs())
+        {
+            if (d.IsPlayFuse || d.IsBoxing || !Touchable(d)) continue;
+            if (d.IsOnRace)
+            {
+                if (worstRunner == null || Table.Level(d.ID) < Table.Level(worstRunner.ID)) worstRunner = d;
+            }
+            else if (bestIdle == null || Table.Level(d.ID) > Table.Level(bestIdle.ID)) bestIdle = d;
+        }
+        if (bestIdle == null) return null;
+        // A runner whose twin waits on the board comes back to be fused.
+        foreach (var d in Dogs())
+            if (d.IsOnRace && !Table.IsNoNext(d.ID) && HasIdleTwin(d)) { TapSlot(d.PlaceIndex); return "recall"; }
+        if (track.PlaceSet < track.PlaceHave)
+        {
+            Drag(SlotScreen(bestIdle.PlaceIndex), Screen(OnTrack));
+            return "to track";
+        }
+        if (worstRunner != null && Table.Level(bestIdle.ID) > Table.Level(worstRunner.ID))
+        {
+            TapSlot(worstRunner.PlaceIndex);
+            return "recall";
+        }
+        return null;
+    }
+
+    private static bool HasIdleTwin(Doge runner)
+    {
+        foreach (var d in Dogs())
+            if (!ReferenceEquals(d, runner) && d.CanFuse && d.ID == runner.ID) return true;
+        return false;
+    }
+
+    private bool SpeedUp()
+    {
+        if (GameSystem.Instance.IsSpeedUp || !Shown(UI.ButtonSpeedUp) || !session.Engine.Platform.IsNetworkReachable || !WantsVideo()) return false;
+        WatchedVideo();
+        TapUI(UI.ButtonSpeedUp!);
+        return true;
+    }
+
+    private string? Buy()
+    {
+        if (Board.IsFull()) return null;
+        var money = ValueSystem.Instance.Money;
+        var buyId = UI.StageDoge1ID;
+        var buyRatio = UI.BuyPrice / (double)Math.Max(1, Table.Profit(buyId));
+        ShopElement? cheaper = null, free = null;
+        if (Shown(UI.ButtonShop) && UIStation.Canvas<PopupShop>() is { } shop)
+        {
+            var best = buyRatio;
+            foreach (var row in shop.ShopElements)
+            {
+                if (row.IsLocked) continue;
+                // A free dog is worth a video only when it is no worse than what the buy button sells.
+                if (row.IsFreeShown && Table.Level(row.ID) >= Table.Level(buyId)) free ??= row;
+                if (row.NowCost > money) continue;
+                var ratio = row.NowCost / (double)Math.Max(1, Table.Profit(row.ID));
+                if (ratio < best) { best = ratio; cheaper = row; }
+            }
+        }
+        if (free != null && WantsVideo() && ShopTap(free, free.RectTransformButtonFree!.gameObject)) { WatchedVideo(); return "shop free video"; }
+        if (cheaper != null && ShopTap(cheaper, cheaper.ButtonBuy!.gameObject)) return "shop buy";
+        if (UI.IsButtonBuyInteractable && UI.BuyPrice <= money)
+        {
+            TapUI(UI.ButtonBuy!);
+            return "buy";
+        }
+        return null;
+    }
+
+    /// <summary>Opens the shop, scrolls the row into view with the wheel, taps the button, and closes the shop if still open.</summary>
+    private bool ShopTap(ShopElement row, GameObject button)
+    {
+        var shop = UIStation.Canvas<PopupShop>()!;
+        TapUI(UI.ButtonShop!);
+        session.StepSeconds(0.3);
+        if (!shop.IsOpen) return false;
+        var view = shop.ScrollRectShop!.viewport ?? (RectTransform)shop.ScrollRectShop.transform;
+        var area = ScreenRect(view);
+        for (var i = 0; i < 40; i++)
+        {
+            var at = Host.UIToScreen(button.rectTransform!);
+            if (at.Y < area.Top + 20) Scroll(area, 1);
+            else if (at.Y > area.Bottom - 20) Scroll(area, -1);
+            else break;
+        }
+        TapUI(button);
+        session.StepSeconds(0.3);
+        if (shop.IsOpen && !UIStation.Canvas<TipsAdsUpgrade>()!.IsOpen) PressKey(Key.Escape);
+        return true;
+    }
+
+    private (float Top, float Bottom, Vector2 Centre) ScreenRect(RectTransform rt)
+    {
+        var centre = Host.UIToScreen(rt);
+        var canvas = rt.GetComponentInParent<Canvas>()!;
+        var r = rt.WorldRect();
+        var top = canvas.CanvasToScreen(new Vector2(r.center.X, r.yMax));
+        var bottom = canvas.CanvasToScreen(new Vector2(r.center.X, r.yMin));
+        var h = session.Engine.Screen.height;
+        return (h - top.Y, h - bottom.Y, centre);
+    }
+
+    private void Scroll((float Top, float Bottom, Vector2 Centre) area, float amount)
+    {
+        Host.Input.Position = area.Centre;
+        Host.Input.Scroll = amount;
+        session.Frame();
+        Host.Input.Scroll = 0;
+        session.Frame();
+    }
+
+    /// <summary>A full board with nothing to fuse blocks every buy; the lowest spare dog goes back for its base price.</summary>
+    private bool SellForRoom()
+    {
+        if (!Board.IsFull() || UI.BuyPrice > ValueSystem.Instance.Money || UI.RectTransformRemoveDoge == null) return false;
+        Doge? lowest = null;
+        foreach (var d in Dogs())
+            if (d.CanFuse && Touchable(d) && d.CanRemove && (lowest == null || Table.Level(d.ID) < Table.Level(lowest.ID))) lowest = d;
+        if (lowest == null || Table.Level(lowest.ID) > Table.Level(UI.StageDoge1ID)) return false;
+        Drag(SlotScreen(lowest.PlaceIndex), Host.UIToScreen(UI.RectTransformRemoveDoge));
+        return true;
+    }
+
+    // ---- Hands ----
+
+    private static bool Shown(GameObject? go) => go != null && go.activeInHierarchy && go.rectTransform is { } rt && rt.anchoredPosition.X < 5000;
+
+    private Vector2 Screen(Vector3 world) => Host.WorldToScreen(world);
+
+    private Vector2 SlotScreen(int slot) => Screen(Board.TransformsDogePlaces[slot].position);
+
+    private void Press(Vector2 at)
+    {
+        Host.Input.Position = at;
+        Host.Input.Down = true;
+        session.Frame();
+    }
+
+    private void Release()
+    {
+        Host.Input.Down = false;
+        session.Frame();
+    }
+
+    private void Tap(Vector2 at)
+    {
+        Press(at);
+        Release();
+    }
+
+    private void TapSlot(int slot) => Tap(SlotScreen(slot));
+
+    private void TapUI(GameObject go) => Tap(Host.UIToScreen(go.rectTransform!));
+
+    private void PressKey(Key key)
+    {
+        Host.Input.PressKey(key);
+        session.Frame();
+    }
+
+    /// <summary>Presses, moves just past the drag threshold, goes to the target and lets go there.</summary>
+    private void Drag(Vector2 from, Vector2 to)
+    {
+        Press(from);
+        var dir = to - from;
+        Host.Input.Position = from + (dir.Length() > 0 ? Vector2.Normalize(dir) * 12f : new Vector2(12, 0));
+        session.Frame();
+        Host.Input.Position = to;
+        session.Frame();
+        Release();
+    }
+
+    private void DragSlot(int from, int to) => Drag(SlotScreen(from), SlotScreen(to));
+}

@@ -1,0 +1,63 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Wuffle.Playtest;
+
+/// <summary>How one kind of player plays: how long each sitting lasts, how long they stay away, whether they watch videos.</summary>
+public sealed class Profile
+{
+    public string Name { get; set; } = "";
+    public string Description { get; set; } = "";
+
+    /// <summary>Minutes of play in one sitting.</summary>
+    public double StintMinutes { get; set; } = 180;
+
+    /// <summary>Sittings in the whole run.</summary>
+    public int Stints { get; set; } = 1;
+
+    /// <summary>Minutes away after each sitting, used in turn (a day's rhythm repeats).</summary>
+    public double[] BreakMinutes { get; set; } = [];
+
+    /// <summary>Takes the speed-up, the five-times offer, the upgrade, the free dog and offline doubling.</summary>
+    public bool Videos { get; set; } = true;
+
+    /// <summary>Least seconds between two videos the player chooses to watch: even a fan of bonuses does not watch one after another.</summary>
+    public double VideoGapSeconds { get; set; } = 120;
+
+    /// <summary>Seconds the player looks at the board before the next move.</summary>
+    public double ThinkSeconds { get; set; } = 0.5;
+
+    [JsonIgnore]
+    public double PlayHours => StintMinutes * Stints / 60.0;
+
+    private static readonly JsonSerializerOptions Options = new() { PropertyNameCaseInsensitive = true, ReadCommentHandling = JsonCommentHandling.Skip };
+
+    /// <summary>A profile by name from the profiles folder beside the program, or a path to a profile file.</summary>
+    public static Profile Load(string nameOrPath)
+    {
+        var path = File.Exists(nameOrPath) ? nameOrPath : Path.Combine(AppContext.BaseDirectory, "profiles", nameOrPath + ".json");
+        if (!File.Exists(path)) throw new FileNotFoundException($"No profile \"{nameOrPath}\" (looked for {path}).");
+        var p = JsonSerializer.Deserialize<Profile>(File.ReadAllText(path), Options) ?? throw new InvalidDataException($"{path} holds no profile.");
+        if (p.Name.Length == 0) p.Name = Path.GetFileNameWithoutExtension(path);
+        if (p.StintMinutes <= 0 || p.Stints <= 0) throw new InvalidDataException($"{path}: a profile needs positive stintMinutes and stints.");
+        if (p.Stints > 1 && p.BreakMinutes.Length == 0) throw new InvalidDataException($"{path}: several stints need breakMinutes.");
+        return p;
+    }
+
+    /// <summary>The same player cut to this many hours of play in all (the last sitting shortened).</summary>
+    public Profile WithPlayHours(double hours)
+    {
+        var minutes = hours * 60;
+        var stints = Math.Max(1, (int)Math.Ceiling(minutes / StintMinutes - 1e-9));
+        return new Profile
+        {
+            Name = Name, Description = Description, BreakMinutes = BreakMinutes, Videos = Videos, VideoGapSeconds = VideoGapSeconds, ThinkSeconds = ThinkSeconds,
+            Stints = stints, StintMinutes = stints == 1 ? minutes : StintMinutes, LastStintMinutes = minutes - (stints - 1) * StintMinutes,
+        };
+    }
+
+    [JsonIgnore]
+    public double? LastStintMinutes { get; private set; }
+
+    public double StintLength(int stint) => stint == Stints - 1 && LastStintMinutes is { } last ? last : StintMinutes;
+}

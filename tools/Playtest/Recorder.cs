@@ -1,0 +1,193 @@
+using System.Diagnostics;
+using Wuffle.Game.Economy;
+using Wuffle.Game.Framework;
+using Wuffle.Game.Save;
+using Wuffle.Game.Tables;
+using Wuffle.Game.UI;
+
+namespace Wuffle.Playtest;
+
+/// <summary>
+/// Watches the running game without touching it: milestones as they are first reached, a sample
+/// of money, level and best dog every half minute, the longest stretches without an affordable
+/// buy and with nothing to do, and where each coin of income came from.
+/// </summary>
+public sealed class Recorder
+{
+    public const double SampleSeconds = 30;
+    private const int CheckEveryFrames = 15;
+
+    /// <summary>Earned: all money paid to the player so far, whatever was spent.</summary>
+    public sealed record Sample(double Played, double Calendar, long Money, long Earned, int Level, int BestLevel);
+
+    public sealed record Milestone(string Name, double Played, double Calendar);
+
+    private readonly GameSession session;
+    private readonly DateTime start;
+    private readonly Dictionary<string, Milestone> reached = new();
+    private readonly List<Milestone> order = new();
+    private int framesToCheck;
+    private double nextSample;
+    private ValueSystem? listening;
+    private readonly List<ValueSystem> found = new();
+    private long lastMoney;
+
+    public Recorder(GameSession session)
+    {
+        this.session = session;
+        start = session.Now;
+        session.AfterFrame += OnFrame;
+    }
+
+    public List<Sample> Samples { get; } = new();
+    public IReadOnlyList<Milestone> Milestones => order;
+    public Dictionary<string, long> Income { get; } = new() { ["laps"] = 0, ["rabbit"] = 0, ["rewards"] = 0, ["offline"] = 0, ["sales"] = 0, ["other"] = 0 };
+
+    public long Earned { get; private set; }
+
+    public double LongestWaitForBuy { get; private set; }
+    public double LongestWaitForBuyAt { get; private set; }
+    public double LongestIdle { get; private set; }
+    public double LongestIdleAt { get; private set; }
+    private double? waitingSince;
+    private double? idleSince;
+
+    public double Calendar => (session.Now - start).TotalSeconds;
+
+    public Milestone? Get(string name) => reached.GetValueOrDefault(name);
+
+    public void Reach(string name)
+    {
+        if (reached.ContainsKey(name)) return;
+        var m = new Milestone(name, session.PlayedSeconds, Calendar);
+        reached[name] = m;
+        order.Add(m);
+    }
+
+    /// <summary>The player found nothing to do (true) or did something (false) at this moment.</summary>
+    public void NoteIdle(bool idle)
+    {
+        var now = session.PlayedSeconds;
+        if (!idle) { idleSince = null; return; }
+        idleSince ??= now;
+        if (now - idleSince.Value > LongestIdle) { LongestIdle = now - idleSince.Value; LongestIdleAt = idleSince.Value; }
+    }
+
+    /// <summary>A sitting ends: open stretches stop counting while the game is closed.</summary>
+    public void EndStint()
+    {
+        waitingSince = null;
+        idleSince = null;
+        listening = null;
+        Take();
+    }
+
+    private void OnFrame()
+    {
+        // The stage's money is loaded and offline earnings are paid in its first frames, so
+        // the listener goes on as soon as the stage exists, before it starts.
+        if (listening == null || listening.IsDestroyed)
+        {
+            found.Clear();
+            session.Engine.FindAll(found);
+            if (found.Count > 0)
+            {
+                listening = found[0];
+                lastMoney = listening.Money;
+                listening.AddEventMoneyOnChange(OnMoney);
+            }
+        }
+        if (--framesToCheck > 0) return;
+        framesToCheck = CheckEveryFrames;
+        if (!GameSystem.HasInstance || !GameSystem.Instance.IsStarted) return;
+        Check();
+    }
+
+    private void Check()
+    {
+        var data = PlayerDataSystem.Instance;
+        var table = TableStation.Load<DogeTable>();
+        var step = data.CurrStep;
+        if (step > eToturialStep.s3_Fuse) Reach("first fuse");
+        if (step >= eToturialStep.Finish_One_Stage) Reach("tutorial done");
+        var value = ValueSystem.Instance;
+        foreach (var l in new[] { 5, 10, 13 })
+            if (value.Level >= l) Reach($"player level {l}");
+        var best = table.Level(data.GetStage1MaxDogeID());
+        for (var l = 2; l <= best; l++) Reach($"best dog level {l}");
+        // The second stage is offered once the first stage's best dog reaches level 13.
+        if (best >= ValueSystem.LEVLE_13) Reach("stage 2 open");
+        var text = UsefullMethod.MoneyString4Digit(value.Money);
+        if (text.Length > 0 && char.IsLetter(text[^1])) Reach($"money shows {text[^1]}");
+
+        var now = session.PlayedSeconds;
+        if (step >= eToturialStep.Finish_One_Stage)
+        {
+            if (Affordable()) waitingSince = null;
+            else
+            {
+                waitingSince ??= now;
+                if (now - waitingSince.Value > LongestWaitForBuy) { LongestWaitForBuy = now - waitingSince.Value; LongestWaitForBuyAt = waitingSince.Value; }
+            }
+        }
+        if (now >= nextSample) Take();
+    }
+
+    /// <summary>The buy button's dog, or any dog the shop sells now, costs no more than the money.</summary>
+    public static bool Affordable()
+    {
+        var money = ValueSystem.Instance.Money;
+        if (UISystem.Instance.BuyPrice <= money) return true;
+        if (UIStation.Canvas<Wuffle.Game.Board.PopupShop>() is { } shop && UISystem.Instance.ButtonShop is { activeSelf: true })
+            foreach (var row in shop.ShopElements)
+                if (!row.IsLocked && row.NowCost <= money) return true;
+        return false;
+    }
+
+    private void Take()
+    {
+        if (!GameSystem.HasInstance || !ValueSystem.HasInstance) return;
+        var table = TableStation.Load<DogeTable>();
+        Samples.Add(new Sample(session.PlayedSeconds, Calendar, ValueSystem.Instance.Money, Earned, ValueSystem.Instance.Level,
+            table.Level(PlayerDataSystem.Instance.GetStage1MaxDogeID())));
+        nextSample = session.PlayedSeconds + SampleSeconds;
+    }
+
+    private void OnMoney()
+    {
+        if (listening == null) return;
+        var money = listening.Money;
+        var delta = money - lastMoney;
+        lastMoney = money;
+        if (delta <= 0) return;
+        var source = Source(new StackTrace(1, false));
+        if (source == null) return;
+        Income[source] += delta;
+        Earned += delta;
+    }
+
+    /// <summary>Which part of the game paid, read from who called the money's setter; null for the stage loading its saved money.</summary>
+    private static string? Source(StackTrace trace)
+    {
+        for (var i = 0; i < trace.FrameCount; i++)
+        {
+            var method = trace.GetFrame(i)?.GetMethod();
+            var type = method?.DeclaringType;
+            while (type?.DeclaringType != null) type = type.DeclaringType;
+            var name = type?.Name;
+            if (name == null) continue;
+            if (name == nameof(ValueSystem))
+            {
+                if (method!.Name == nameof(ValueSystem.AwakeValue)) return null;
+                if (method.Name.Contains("Level", StringComparison.Ordinal)) return "rewards";
+                continue;
+            }
+            if (name.StartsWith("DogeRun", StringComparison.Ordinal)) return "laps";
+            if (name.StartsWith("Rabbit", StringComparison.Ordinal)) return "rabbit";
+            if (name == nameof(TipsOffline)) return "offline";
+            if (name == nameof(TipsLevelUp)) return "rewards";
+            if (name == "Doge") return "sales";
+        }
+        return "other";
+    }
+}
