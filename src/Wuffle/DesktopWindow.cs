@@ -26,6 +26,11 @@ internal sealed class DesktopWindow : IDisposable
     /// </summary>
     public static DesktopWindow? Open(ILog log, int width, int height, bool fullscreen)
     {
+        if (!X11Screen.Reachable())
+        {
+            log.Error($"The window could not be opened: no display at \"{Environment.GetEnvironmentVariable("DISPLAY")}\" (is an X server running?).");
+            return null;
+        }
         var window = new DesktopWindow(log);
         // Always run: minimised, the library would otherwise stop the program in its event wait.
         const ConfigFlags basic = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.AlwaysRunWindow;

@@ -37,6 +37,28 @@ internal static class X11Screen
         }
     }
 
+    /// <summary>
+    /// False when the program is on X and the display cannot be reached: the library would then
+    /// go on past its failed start and crash in its first drawing call, so the window must not be
+    /// asked for. True wherever the answer is not X's to give (Wayland, other systems, no libX11).
+    /// </summary>
+    public static bool Reachable()
+    {
+        if (!OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) return true;
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return false;
+        try
+        {
+            var display = XOpenDisplay(IntPtr.Zero);
+            if (display == IntPtr.Zero) return false;
+            XCloseDisplay(display);
+            return true;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return true;
+        }
+    }
+
     [DllImport("libX11.so.6")]
     private static extern IntPtr XOpenDisplay(IntPtr name);
 

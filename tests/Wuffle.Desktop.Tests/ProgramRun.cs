@@ -16,7 +16,10 @@ internal static class ProgramRun
         public string Output => Standard + Error;
     }
 
-    public static Result Start(params string[] args)
+    public static Result Start(params string[] args) => StartWith(new Dictionary<string, string?>(), args);
+
+    /// <summary>Runs the program with some environment variables set (a null value removes one).</summary>
+    public static Result StartWith(IReadOnlyDictionary<string, string?> environment, params string[] args)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -27,6 +30,11 @@ internal static class ProgramRun
         start.ArgumentList.Add(ProgramPath());
         foreach (var a in args) start.ArgumentList.Add(a);
         start.Environment.Remove("WUFFLE_DEV");
+        foreach (var (name, value) in environment)
+        {
+            if (value == null) start.Environment.Remove(name);
+            else start.Environment[name] = value;
+        }
         using var p = Process.Start(start) ?? throw new InvalidOperationException("dotnet did not start.");
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();

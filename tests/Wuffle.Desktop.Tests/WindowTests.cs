@@ -76,6 +76,21 @@ public class WindowTests
         Assert.Equal("", run.Standard.Trim());
     }
 
+    // Without a display the window library carries on past its failed start and crashes in its
+    // first drawing call; the program must stop before that, with a word on what is missing.
+    [Theory]
+    [InlineData(":")]
+    [InlineData(null)]
+    public void Without_a_display_the_program_says_so_and_exits_1(string? display)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using var dir = new TempDir();
+        var run = ProgramRun.StartWith(new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null },
+            "--frames", "3", "--data-dir", Path.Combine(dir.Path, "data"));
+        Assert.True(run.ExitCode == 1, $"exit {run.ExitCode}\n{run.Output}");
+        Assert.Contains("The window could not be opened", run.Output);
+    }
+
     private static int CountColours(PngImage png)
     {
         var seen = new HashSet<int>();
