@@ -420,11 +420,23 @@ public sealed partial class PlayerDataSystem : Singleton<PlayerDataSystem>
             if (bytes == null && string.Equals(text, loadedText, StringComparison.Ordinal)) continue;
             bytes ??= Utf8.GetBytes(text);
             if (loadedText != null && bytes.AsSpan().SequenceEqual(loaded ??= Utf8.GetBytes(loadedText))) continue;
-            // Only the log line's wording hangs on whether the copy reads: a look at its shape
-            // tells it without building a tree that would be thrown away.
+            // Only the log line's wording hangs on whether the copy reads. The library's reader
+            // is warm from the copy that was loaded; any other reader's first use costs more.
             if (!_why.TryGetValue(source, out var why))
-                why = SaveJson.LooksLikeSave(bytes) ? "was not used as it stood" : "could not be read";
+                why = TryParseQuietly(text) ? "was not used as it stood" : "could not be read";
             Keep(bytes, source, why);
+        }
+    }
+
+    private static bool TryParseQuietly(string text)
+    {
+        try
+        {
+            return SaveJson.Deserialize(text) is { StageDatas.Count: > 0 };
+        }
+        catch (Exception e) when (e is Newtonsoft.Json.JsonException or FormatException or ArgumentException or OverflowException or InvalidCastException)
+        {
+            return false;
         }
     }
 

@@ -24,45 +24,6 @@ public static class SaveJson
     /// <summary>The text as a string, for a save that is not the periodic one (any thread).</summary>
     public static string Serialize(PlayerData? tree) => new SaveTextWriter(1024).Write(tree).ToString();
 
-    /// <summary>
-    /// Whether UTF-8 text has the shape of a save: sound JSON, an object whose stage records
-    /// are a non-empty array of objects. Reads without building anything; never throws.
-    /// </summary>
-    public static bool LooksLikeSave(ReadOnlySpan<byte> utf8)
-    {
-        if (utf8.StartsWith("\uFEFF"u8)) utf8 = utf8[3..];
-        try
-        {
-            var reader = new System.Text.Json.Utf8JsonReader(utf8, new System.Text.Json.JsonReaderOptions { MaxDepth = 64 });
-            if (!reader.Read() || reader.TokenType != System.Text.Json.JsonTokenType.StartObject) return false;
-            var records = 0;
-            while (reader.Read() && reader.TokenType == System.Text.Json.JsonTokenType.PropertyName)
-            {
-                var isStages = reader.ValueTextEquals("StageDatas"u8);
-                reader.Read();
-                if (!isStages)
-                {
-                    reader.Skip();
-                    continue;
-                }
-                if (reader.TokenType != System.Text.Json.JsonTokenType.StartArray) return false;
-                while (reader.Read() && reader.TokenType != System.Text.Json.JsonTokenType.EndArray)
-                {
-                    if (reader.TokenType != System.Text.Json.JsonTokenType.StartObject) return false;
-                    reader.Skip();
-                    records++;
-                }
-            }
-            // Reading to the end finds anything after the tree.
-            while (reader.Read()) { }
-            return records > 0;
-        }
-        catch (System.Text.Json.JsonException)
-        {
-            return false;
-        }
-    }
-
     /// <summary>The tree of a text; null for an empty text or "null"; throws for text that is not such a tree.</summary>
     public static PlayerData? Deserialize(string text)
     {

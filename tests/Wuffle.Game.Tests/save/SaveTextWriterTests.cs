@@ -153,19 +153,4 @@ public class SaveTextWriterTests
         if (reads is { } expected) Assert.Equal(expected, SaveTextWriter.ReadsAsTree(text, records, ref utf8));
         else Assert.ThrowsAny<System.Text.Json.JsonException>(() => SaveTextWriter.ReadsAsTree(text, records, ref utf8));
     }
-
-    [Theory]
-    [InlineData("{\"StageDatas\":[{\"Level\":3,\"DogeHave\":[\"a\"]},{}],\"NoobStep\":14,\"AppVersion\":\"\"}", true)]
-    [InlineData("\uFEFF{\"NoobStep\":0,\"StageDatas\":[{}]}", true)]
-    [InlineData("{\"StageDatas\":[]}", false)]
-    [InlineData("{\"StageDatas\":[null]}", false)]
-    [InlineData("{\"StageDatas\":{}}", false)]
-    [InlineData("{\"StageDatas\":[{\"Level\":3}", false)]
-    [InlineData("{\"StageDatas\":[{}]}x", false)]
-    [InlineData("aaa", false)]
-    [InlineData("", false)]
-    public void A_copy_kept_aside_is_told_readable_by_its_shape(string text, bool looksLikeSave)
-    {
-        Assert.Equal(looksLikeSave, SaveJson.LooksLikeSave(Encoding.UTF8.GetBytes(text)));
-    }
 }
