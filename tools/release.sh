@@ -27,16 +27,15 @@ out=$(cd "$out" && pwd)
 version=$(sed -n 's:.*<Version>\(.*\)</Version>.*:\1:p' Directory.Build.props | head -n1)
 [ -n "$version" ] || { echo "release.sh: no <Version> in Directory.Build.props" >&2; exit 1; }
 
-# What starts fastest, measured on the Linux build (median first stage frame of paired runs
-# on a played save): the program and the whole runtime compiled ahead into one composite
-# image (ReadyToRun), shipped with the program so it never looks for an installed .NET, and
-# tiered profile-guided optimisation off: its instrumented first tier costs start-up, and an
-# idle game's frames have time to spare. The macOS builds, which no check here can start,
-# keep the per-assembly ahead-of-time images every .NET build uses.
+# What starts fastest, measured on the Linux build (first stage frame of paired runs on a
+# played save): the program and the whole runtime compiled ahead into one composite image
+# (ReadyToRun), shipped with the program so it never looks for an installed .NET. Turning
+# tiered compilation off, or quick JIT for loops, or tiered profile-guided optimisation,
+# gained nothing or lost. The macOS builds, which no check here can start, keep the
+# per-assembly ahead-of-time images every .NET build uses.
 release_props=(
   -p:SelfContained=true
   -p:PublishReadyToRun=true
-  -p:TieredPGO=false
   -p:DebugType=none
   -p:GenerateDocumentationFile=false
   # Each platform gets its own intermediate folder, so one platform's build never feeds another's.

@@ -10,8 +10,15 @@ for size in 16 24 32 48 64 128 256 512; do
   cp "$here/Icon/icon-$size.png" "$dir/wuffle.png"
 done
 mkdir -p "$data/applications"
-# The folder may hold spaces; the desktop entry format wants such a path quoted.
-exe=$(printf '%s' "$here/Wuffle" | sed 's/["`$\\]/\\&/g')
-sed -e "s|^Exec=.*|Exec=\"$exe\"|" -e "s|^TryExec=.*|TryExec=$here/Wuffle|" "$here/wuffle.desktop" > "$data/applications/wuffle.desktop"
+# The folder may hold spaces or signs: quoted as the desktop entry format wants (its string
+# escapes come first, so a backslash of the quoting is written twice), and % doubled.
+exe=$(printf '%s' "$here/Wuffle" | sed -e 's/\\/\\\\\\\\/g' -e 's/["`$]/\\\\&/g' -e 's/%/%%/g')
+while IFS= read -r line; do
+  case "$line" in
+    Exec=*) printf 'Exec="%s"\n' "$exe" ;;
+    TryExec=*) printf 'TryExec=%s\n' "$here/Wuffle" ;;
+    *) printf '%s\n' "$line" ;;
+  esac
+done < "$here/wuffle.desktop" > "$data/applications/wuffle.desktop"
 command -v update-desktop-database >/dev/null 2>&1 && update-desktop-database "$data/applications" >/dev/null 2>&1 || true
 echo "Added $data/applications/wuffle.desktop and the icon under $data/icons/hicolor."

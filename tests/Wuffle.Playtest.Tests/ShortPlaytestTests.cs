@@ -12,6 +12,7 @@ public class ShortPlaytestTests
         Stints = stints,
         BreakMinutes = [breakMinutes],
         Videos = true,
+        TapsRunners = true,
         ThinkSeconds = 0.5,
     };
 
@@ -34,6 +35,11 @@ public class ShortPlaytestTests
         Assert.True(r.Income["laps"] > 0);
         Assert.Equal(0, r.Income["other"]);
         Assert.Equal(run.Frames, (long)Math.Round(run.PlayedSeconds * 60));
+        // Waiting is told apart from having nothing at all to do, and every wait says why.
+        Assert.Contains(run.Player.Moves, m => m.Key == Recorder.TapRunner);
+        Assert.True(r.LongestIdle < r.LongestWaiting, $"taps fill the waits: idle {r.LongestIdle} s, waiting {r.LongestWaiting} s");
+        Assert.NotEmpty(r.IdleStretches);
+        Assert.All(r.IdleStretches, s => Assert.Contains(s.Kind, new[] { "tutorial", "short of the buy", "board full, nothing to fuse" }));
         Assert.Matches(@"^first fuse \d+ s, tutorial \d+ s, level 10 (\d+ min|never), stage 2 (\d+\.\d h|never), longest wait \d+\.\d min$", Report.Summary(run));
     }
 

@@ -62,7 +62,7 @@ public sealed class Player
         {
             var move = Move();
             if (move != null) Moves[move] = Moves.GetValueOrDefault(move) + 1;
-            recorder.NoteIdle(move == null);
+            recorder.NoteMove(move, WhyIdle);
             session.StepSeconds(move is null or "wait" ? 0.25 : profile.ThinkSeconds);
         }
     }
@@ -80,6 +80,7 @@ public sealed class Player
         if (SpeedUp()) return "speed-up video";
         if (Buy() is { } b) return b;
         if (SellForRoom()) return "sell";
+        if (TapRunner()) return Recorder.TapRunner;
         return null;
     }
 
@@ -251,6 +252,26 @@ public sealed class Player
         return false;
     }
 
+    private readonly List<DogeRun> runners = new();
+
+    /// <summary>A tap on a runner makes it run faster for a second; the best runner pays most for it.</summary>
+    private bool TapRunner()
+    {
+        if (!profile.TapsRunners) return false;
+        runners.Clear();
+        session.Engine.FindAll(runners);
+        DogeRun? best = null;
+        foreach (var r in runners)
+            if (!r.IsDestroyed && !r.IsClickSpeedUp && r.Now is not (DogeRunStateNow.Idle or DogeRunStateNow.MoveIn)
+                && (best == null || Table.Profit(r.ID) > Table.Profit(best.ID)))
+                best = r;
+        if (best == null) return false;
+        Tap(Screen(best.transform.position));
+        // Runners bunch up on the oval; a tap there lands on the one drawn on top.
+        if (!best.IsClickSpeedUp) Moves["tap runner, another one hit"] = Moves.GetValueOrDefault("tap runner, another one hit") + 1;
+        return true;
+    }
+
     private bool SpeedUp()
     {
         if (GameSystem.Instance.IsSpeedUp || !Shown(UI.ButtonSpeedUp) || !session.Engine.Platform.IsNetworkReachable || !WantsVideo()) return false;
@@ -259,33 +280,50 @@ public sealed class Player
         return true;
     }
 
+    /// <summary>A dog that costs this much more per profit than the best deal is still bought rather than waiting for the best one.</summary>
+    private const double NearlyAsGood = 1.25;
+
+    /// <summary>An empty lane is filled with the cheapest dog on sale when it costs no more than this much of the income.</summary>
+    private const double LaneFillerSeconds = 10;
+
     private string? Buy()
     {
         if (Board.IsFull()) return null;
         var money = ValueSystem.Instance.Money;
         var buyId = UI.StageDoge1ID;
         var buyRatio = UI.BuyPrice / (double)Math.Max(1, Table.Profit(buyId));
-        ShopElement? cheaper = null, free = null;
+        var canBuy = UI.IsButtonBuyInteractable && UI.BuyPrice <= money;
+        ShopElement? cheaper = null, nearly = null, cheapest = null, free = null;
         if (Shown(UI.ButtonShop) && UIStation.Canvas<PopupShop>() is { } shop)
         {
             var best = buyRatio;
+            var nearlyRatio = buyRatio * NearlyAsGood;
             foreach (var row in shop.ShopElements)
             {
                 if (row.IsLocked) continue;
                 // A free dog is worth a video only when it is no worse than what the buy button sells.
                 if (row.IsFreeShown && Table.Level(row.ID) >= Table.Level(buyId)) free ??= row;
                 if (row.NowCost > money) continue;
+                if (cheapest == null || row.NowCost < cheapest.NowCost) cheapest = row;
                 var ratio = row.NowCost / (double)Math.Max(1, Table.Profit(row.ID));
                 if (ratio < best) { best = ratio; cheaper = row; }
+                else if (ratio <= nearlyRatio) { nearlyRatio = ratio; nearly = row; }
             }
         }
         if (free != null && WantsVideo() && ShopTap(free, free.RectTransformButtonFree!.gameObject)) { WatchedVideo(); return "shop free video"; }
         if (cheaper != null && ShopTap(cheaper, cheaper.ButtonBuy!.gameObject)) return "shop buy";
-        if (UI.IsButtonBuyInteractable && UI.BuyPrice <= money)
+        if (canBuy)
         {
             TapUI(UI.ButtonBuy!);
             return "buy";
         }
+        // Money lying idle while the best deal is out of reach buys the next best, if it is nearly as good.
+        if (nearly != null && ShopTap(nearly, nearly.ButtonBuy!.gameObject)) return "shop buy, nearly as good";
+        // Every dog is running and a lane is still free: a cheap dog fills it, and a full track pays its bonus.
+        var track = FootPrintGroup.Instance;
+        if (cheapest != null && track.PlaceSet < track.PlaceHave && cheapest.NowCost <= ValueSystem.Instance.MoneyPerSec * LaneFillerSeconds
+            && ShopTap(cheapest, cheapest.ButtonBuy!.gameObject))
+            return "shop buy, lane filler";
         return null;
     }
 
@@ -342,6 +380,48 @@ public sealed class Player
         Drag(SlotScreen(lowest.PlaceIndex), Host.UIToScreen(UI.RectTransformRemoveDoge));
         return true;
     }
+
+    // ---- Why there is nothing to do ----
+
+    /// <summary>What kept every move out of reach: the full board, or the money short of the next buy and by how much.</summary>
+    private (string Kind, string Reason) WhyIdle()
+    {
+        if (PlayerDataSystem.Instance.CurrStep < eToturialStep.Finish_One_Stage) return ("tutorial", "waiting for the guide");
+        var money = ValueSystem.Instance.Money;
+        var perSec = Math.Max(1, ValueSystem.Instance.MoneyPerSec);
+        var track = FootPrintGroup.Instance;
+        int dogs = 0, slots = 0;
+        foreach (var p in Board.DogePlaces)
+        {
+            slots++;
+            if (p.Doge != null) dogs++;
+        }
+        var where = $"board {dogs}/{slots}, track {track.PlaceSet}/{track.PlaceHave}";
+        var buy = $"buy button dog {Table.Level(UI.StageDoge1ID)} at {Money(UI.BuyPrice)}";
+        if (Board.IsFull())
+        {
+            var sale = UI.BuyPrice > money ? $"short of it by {Money(UI.BuyPrice - money)} ({(UI.BuyPrice - money) / (double)perSec:0} s of income)" : "no dog low enough to sell for room";
+            return ("board full, nothing to fuse", $"{where}; {buy}, {sale}");
+        }
+        var shortBy = UI.BuyPrice - money;
+        var rejected = "";
+        var bestRejected = double.MaxValue;
+        if (UIStation.Canvas<PopupShop>() is { } shop && Shown(UI.ButtonShop))
+        {
+            var buyRatio = UI.BuyPrice / (double)Math.Max(1, Table.Profit(UI.StageDoge1ID));
+            foreach (var row in shop.ShopElements)
+                if (!row.IsLocked && row.NowCost <= money)
+                {
+                    var ratio = row.NowCost / (double)Math.Max(1, Table.Profit(row.ID)) / buyRatio;
+                    if (ratio >= bestRejected) continue;
+                    bestRejected = ratio;
+                    rejected = $"; shop dog {Table.Level(row.ID)} affordable at {ratio:0.0}× the buy button's price per profit";
+                }
+        }
+        return ("short of the buy", $"{where}; {buy}, short by {Money(shortBy)} ({shortBy / (double)perSec:0} s of income){rejected}");
+    }
+
+    private static string Money(long m) => Wuffle.Game.Framework.UsefullMethod.MoneyString4Digit(m);
 
     // ---- Hands ----
 

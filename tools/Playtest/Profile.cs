@@ -24,6 +24,9 @@ public sealed class Profile
     /// <summary>Least seconds between two videos the player chooses to watch: even a fan of bonuses does not watch one after another.</summary>
     public double VideoGapSeconds { get; set; } = 120;
 
+    /// <summary>Taps the best runner for its speed burst while there is nothing else to do.</summary>
+    public bool TapsRunners { get; set; }
+
     /// <summary>Seconds the player looks at the board before the next move.</summary>
     public double ThinkSeconds { get; set; } = 0.5;
 
@@ -51,7 +54,7 @@ public sealed class Profile
         var stints = Math.Max(1, (int)Math.Ceiling(minutes / StintMinutes - 1e-9));
         return new Profile
         {
-            Name = Name, Description = Description, BreakMinutes = BreakMinutes, Videos = Videos, VideoGapSeconds = VideoGapSeconds, ThinkSeconds = ThinkSeconds,
+            Name = Name, Description = Description, BreakMinutes = BreakMinutes, Videos = Videos, TapsRunners = TapsRunners, VideoGapSeconds = VideoGapSeconds, ThinkSeconds = ThinkSeconds,
             Stints = stints, StintMinutes = stints == 1 ? minutes : StintMinutes, LastStintMinutes = minutes - (stints - 1) * StintMinutes,
         };
     }

@@ -22,6 +22,9 @@ public sealed class Recorder
 
     public sealed record Milestone(string Name, double Played, double Calendar);
 
+    /// <summary>A stretch with no move but taps on runners: why the player had nothing to do when it began, and the move that ended it.</summary>
+    public sealed record IdleStretch(double Start, double Length, string Kind, string Reason, string EndedBy, int Taps);
+
     private readonly GameSession session;
     private readonly DateTime start;
     private readonly Dictionary<string, Milestone> reached = new();
@@ -51,6 +54,14 @@ public sealed class Recorder
     public double LongestIdleAt { get; private set; }
     private double? waitingSince;
     private double? idleSince;
+    private (string Kind, string Reason) idleReason;
+
+    /// <summary>Every stretch without a move but taps on runners, in order; a stretch cut by the end of a sitting ends "sitting over".</summary>
+    public List<IdleStretch> IdleStretches { get; } = new();
+
+    /// <summary>Played time from the end of the tutorial, the time over which idle shares are taken.</summary>
+    public double FreePlaySeconds { get; private set; }
+    private double? freeSince;
 
     public double Calendar => (session.Now - start).TotalSeconds;
 
@@ -64,20 +75,59 @@ public sealed class Recorder
         order.Add(m);
     }
 
-    /// <summary>The player found nothing to do (true) or did something (false) at this moment.</summary>
-    public void NoteIdle(bool idle)
+    /// <summary>What a player does while waiting: it fills the time but opens nothing new.</summary>
+    public const string TapRunner = "tap runner";
+
+    /// <summary>Longest stretch in which the only moves were taps on runners.</summary>
+    public double LongestWaiting { get; private set; }
+    public double LongestWaitingAt { get; private set; }
+    private int taps;
+
+    /// <summary>
+    /// The player made <paramref name="move"/> at this moment, or found nothing to do (null); the
+    /// reason is asked for only as a stretch begins, since the board stays as it is while nobody moves.
+    /// Taps on runners end a stretch with nothing to do but not a stretch of waiting.
+    /// </summary>
+    public void NoteMove(string? move, Func<(string Kind, string Reason)> why)
     {
         var now = session.PlayedSeconds;
-        if (!idle) { idleSince = null; return; }
-        idleSince ??= now;
-        if (now - idleSince.Value > LongestIdle) { LongestIdle = now - idleSince.Value; LongestIdleAt = idleSince.Value; }
+        if (move != null && move != TapRunner) { EndWaiting(now, move); return; }
+        if (waitingFrom == null)
+        {
+            waitingFrom = now;
+            taps = 0;
+            idleReason = why();
+        }
+        if (move == TapRunner) { taps++; idleSince = null; }
+        else
+        {
+            idleSince ??= now;
+            if (now - idleSince.Value > LongestIdle) { LongestIdle = now - idleSince.Value; LongestIdleAt = idleSince.Value; }
+        }
+        if (now - waitingFrom.Value > LongestWaiting) { LongestWaiting = now - waitingFrom.Value; LongestWaitingAt = waitingFrom.Value; }
+    }
+
+    private double? waitingFrom;
+
+    private void EndWaiting(double now, string endedBy)
+    {
+        if (idleSince is { } i && now - i > LongestIdle) { LongestIdle = now - i; LongestIdleAt = i; }
+        idleSince = null;
+        if (waitingFrom is not { } since) return;
+        waitingFrom = null;
+        var length = now - since;
+        if (length > LongestWaiting) { LongestWaiting = length; LongestWaitingAt = since; }
+        IdleStretches.Add(new IdleStretch(since, length, idleReason.Kind, idleReason.Reason, endedBy, taps));
     }
 
     /// <summary>A sitting ends: open stretches stop counting while the game is closed.</summary>
     public void EndStint()
     {
+        var now = session.PlayedSeconds;
+        EndWaiting(now, "sitting over");
+        if (freeSince is { } f) FreePlaySeconds += now - f;
+        freeSince = null;
         waitingSince = null;
-        idleSince = null;
         listening = null;
         Take();
     }
@@ -123,6 +173,7 @@ public sealed class Recorder
         var now = session.PlayedSeconds;
         if (step >= eToturialStep.Finish_One_Stage)
         {
+            freeSince ??= now;
             if (Affordable()) waitingSince = null;
             else
             {

@@ -49,9 +49,12 @@ public static class Report
         sb.AppendLine("|---|---:|");
         sb.AppendLine(Inv, $"| longest wait for an affordable buy | {Duration(r.LongestWaitForBuy)} (from {Duration(r.LongestWaitForBuyAt)} played) |");
         sb.AppendLine(Inv, $"| longest stretch with nothing to do | {Duration(r.LongestIdle)} (from {Duration(r.LongestIdleAt)} played) |");
+        if (run.Profile.TapsRunners)
+            sb.AppendLine(Inv, $"| longest stretch with nothing to do but tap runners | {Duration(r.LongestWaiting)} (from {Duration(r.LongestWaitingAt)} played) |");
         var last = r.Samples.Count > 0 ? r.Samples[^1] : null;
         if (last != null) sb.AppendLine(Inv, $"| at the end | money {UsefullMethod.MoneyString4Digit(last.Money)}, level {last.Level}, best dog level {last.BestLevel} |");
         sb.AppendLine();
+        Idle(sb, run);
         var total = r.Income.Values.Sum(v => (double)v);
         sb.AppendLine("| Income from | Money | Share |");
         sb.AppendLine("|---|---:|---:|");
@@ -68,6 +71,37 @@ public static class Report
         sb.AppendLine(Summary(run));
         return sb.ToString();
     }
+
+    public static readonly int[] IdleThresholds = [5, 10, 15, 20];
+
+    /// <summary>How often and why the player had nothing to do: stretches by length, the idle share, and the longest ones.</summary>
+    private static void Idle(StringBuilder sb, PlaytestRun run)
+    {
+        var r = run.Recorder;
+        var free = r.IdleStretches.Where(s => s.Kind != "tutorial").ToList();
+        var idle = free.Sum(s => s.Length);
+        sb.AppendLine(Inv, $"Stretches with nothing to do{(run.Profile.TapsRunners ? " but tap runners" : "")} after the tutorial: {free.Count}, {Duration(idle)} in all, " +
+            $"{(r.FreePlaySeconds > 0 ? idle / r.FreePlaySeconds * 100 : 0):0.0} % of {Duration(r.FreePlaySeconds)} played.");
+        sb.AppendLine();
+        sb.AppendLine("| Why | " + string.Join(" | ", IdleThresholds.Select(t => $"over {t} s")) + " | time | longest |");
+        sb.AppendLine("|---|" + string.Concat(IdleThresholds.Select(_ => "---:|")) + "---:|---:|");
+        foreach (var group in free.GroupBy(s => s.Kind).Append(free.GroupBy(_ => "all").FirstOrDefault()))
+        {
+            if (group == null) continue;
+            var counts = string.Join(" | ", IdleThresholds.Select(t => group.Count(s => s.Length > t)));
+            sb.AppendLine(Inv, $"| {group.Key} | {counts} | {Duration(group.Sum(s => s.Length))} | {Duration(group.Max(s => s.Length))} |");
+        }
+        sb.AppendLine();
+        sb.AppendLine("| Longest stretches | From | Why | Ended by | Taps |");
+        sb.AppendLine("|---:|---:|---|---|---:|");
+        foreach (var s in free.OrderByDescending(s => s.Length).Take(12))
+            sb.AppendLine(Inv, $"| {s.Length:0.0} s | {Duration(s.Start)} | {s.Kind}: {s.Reason} | {s.EndedBy} | {s.Taps} |");
+        sb.AppendLine();
+    }
+
+    /// <summary>Stretches over each threshold, as "over 5 / 10 / 15 / 20 s".</summary>
+    public static string IdleCounts(Recorder r) =>
+        string.Join(" / ", IdleThresholds.Select(t => r.IdleStretches.Count(s => s.Kind != "tutorial" && s.Length > t)));
 
     /// <summary>Money on a log scale on the left, player level and best dog on the right, over hours played.</summary>
     public static void Plot(PlaytestRun run, string path)
