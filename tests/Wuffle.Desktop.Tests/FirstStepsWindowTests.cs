@@ -23,8 +23,10 @@ public class FirstStepsWindowTests(ITestOutputHelper output)
     private static readonly TimeSpan MoveWait = TimeSpan.FromSeconds(8);
     private const int Tries = 3;
 
-    [SkippableFact]
-    public void A_new_player_buys_fuses_and_races_with_the_mouse_then_closes_the_window()
+    [SkippableTheory]
+    [InlineData(540, 960)]
+    [InlineData(640, 960)] // bars left and right: the pointer must be mapped past them
+    public void A_new_player_buys_fuses_and_races_with_the_mouse_then_closes_the_window(int windowWidth, int windowHeight)
     {
         ProgramRun.SkipWithoutDisplay();
         Skip.IfNot(XInput.Has("xdotool"), "xdotool is not installed: real input cannot be sent.");
@@ -35,7 +37,7 @@ public class FirstStepsWindowTests(ITestOutputHelper output)
         var data = Path.Combine(dir.Path, "data");
         var shot = Environment.GetEnvironmentVariable("WUFFLE_PLAY_SHOT") is { Length: > 0 } keep ? keep : Path.Combine(dir.Path, "play.png");
         using var wm = WindowManager.Ensure();
-        using var game = LiveProgram.Start(new Dictionary<string, string?>(), "--data-dir", data, "--window", $"{ViewWidth}x{ViewHeight}", "--seed", Seed.ToString());
+        using var game = LiveProgram.Start(new Dictionary<string, string?>(), "--data-dir", data, "--window", $"{windowWidth}x{windowHeight}", "--seed", Seed.ToString());
         try
         {
             Assert.True(game.WaitFor("First stage frame after", Patience), "The stage did not come up.\n" + game.Output);
@@ -44,6 +46,7 @@ public class FirstStepsWindowTests(ITestOutputHelper output)
             var geometry = XInput.Geometry(window);
             output.WriteLine($"window {window} at {geometry}");
             var view = GameView.Fit(geometry.Width, geometry.Height);
+            Assert.Equal((ViewWidth, ViewHeight), (view.Width, view.Height));
             // Game-view pixels to root-window pixels: the client's origin, the bars, the scale.
             Vector2 At(Vector2 p) => new(
                 geometry.X + view.X + p.X * view.Width / route.ViewWidth,
