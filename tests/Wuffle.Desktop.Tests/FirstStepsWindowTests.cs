@@ -68,8 +68,7 @@ public class FirstStepsWindowTests(ITestOutputHelper output)
             });
             Snap(shot);
 
-            XInput.AltF4(window);
-            var code = game.WaitForExit(Patience);
+            var code = Close(game, window);
             Assert.True(code == 0, $"exit {code?.ToString() ?? "none (still running)"}\n{game.Output}");
         }
         finally
@@ -99,6 +98,18 @@ public class FirstStepsWindowTests(ITestOutputHelper output)
             output.WriteLine($"try {i} did not reach \"{next}\"");
         }
         Assert.Fail($"\"{next}\" not reached after {Tries} tries.\n{game.Output}");
+    }
+
+    /// <summary>Alt+F4 until the program ends (a press can land before the focus does); its exit code, null if it never ends.</summary>
+    private int? Close(LiveProgram game, string window)
+    {
+        for (var i = 1; i <= Tries; i++)
+        {
+            var focus = XInput.AltF4(window);
+            output.WriteLine($"{DateTime.Now:HH:mm:ss.fff} Alt+F4 with the focus on {focus}");
+            if (game.WaitForExit(i == Tries ? Patience : MoveWait) is { } code) return code;
+        }
+        return null;
     }
 
     private static string TipShot(string shot) => Path.Combine(Path.GetDirectoryName(Path.GetFullPath(shot))!, Path.GetFileNameWithoutExtension(shot) + "-tip.png");

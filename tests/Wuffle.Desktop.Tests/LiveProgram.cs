@@ -21,21 +21,7 @@ internal sealed class LiveProgram : IDisposable
 
     public static LiveProgram Start(IReadOnlyDictionary<string, string?> environment, params string[] args)
     {
-        var start = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(ProgramRun.ProgramPath());
-        foreach (var a in args) start.ArgumentList.Add(a);
-        start.Environment.Remove("WUFFLE_DEV");
-        foreach (var (name, value) in environment)
-        {
-            if (value == null) start.Environment.Remove(name);
-            else start.Environment[name] = value;
-        }
-        var process = new Process { StartInfo = start };
+        var process = new Process { StartInfo = ProgramRun.StartInfo(environment, args) };
         var live = new LiveProgram(process);
         process.OutputDataReceived += (_, e) => live.Append(e.Data);
         process.ErrorDataReceived += (_, e) => live.Append(e.Data);

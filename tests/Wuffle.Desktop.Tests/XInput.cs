@@ -95,10 +95,18 @@ internal static class XInput
         Xdotool("mouseup", "1");
     }
 
-    /// <summary>Alt+F4 to the focused window: the window manager asks it to close, as a player's close would.</summary>
-    public static void AltF4(string window)
+    /// <summary>
+    /// Alt+F4 on the keyboard once the window has the focus: the window manager takes the keys
+    /// and asks the window to close, as a player's close would. Returns the window that had the
+    /// focus when the keys went.
+    /// </summary>
+    public static string AltF4(string window)
     {
         Raise(window);
-        Xdotool("key", "--window", window, "alt+F4");
+        var focus = Run("xdotool", "getwindowfocus").Output.Trim();
+        // Through the server's test extension, not as an event sent to the window: the window
+        // manager grabs Alt+F4 on the keyboard and never sees a sent event.
+        Xdotool("key", "alt+F4");
+        return focus;
     }
 }
