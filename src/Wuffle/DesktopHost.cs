@@ -61,11 +61,13 @@ internal sealed class DesktopHost
             return art;
         });
         JsonWarmUp.Start(resources);
+        // The sound device needs nothing of the window, and opening it costs the main thread
+        // 7-9 ms that the window's own opening can hide.
+        var audioOpening = Task.Run(() => new RaylibAudio(_log));
         var placement = new WindowPlacement(_log);
         using var window = placement.Open(prefs, _options);
+        using var audio = audioOpening.GetAwaiter().GetResult();
         if (window == null) return 1;
-
-        using var audio = new RaylibAudio(_log);
         var seedText = new Lazy<IReadOnlySet<int>>(() => FontSeed.Of(resources.Root));
         using var fonts = new RaylibFonts(_log, () => seedText.Value);
         // Every language's chain starts with the Latin face, and its first text comes a few frames on.
