@@ -2,7 +2,7 @@ using Raylib_cs;
 
 namespace Wuffle.Desktop;
 
-/// <summary>Puts pixels on the GPU with their mipmap chain, filtered trilinearly and clamped at the edges.</summary>
+/// <summary>Puts pixels on the GPU with their mipmap chain, filtered from the nearest level and clamped at the edges.</summary>
 internal static class GpuUpload
 {
     /// <summary>RGBA (4 bytes a pixel) or grey and alpha (2 bytes), rows from the top.</summary>
@@ -27,7 +27,11 @@ internal static class GpuUpload
         var image = new Image { Data = chain, Width = width, Height = height, Mipmaps = levels, Format = format };
         var texture = Raylib.LoadTextureFromImage(image);
         if (texture.Id == 0) return texture;
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        // The chain already starts at the level the view draws from, so blending in a second
+        // level changes no pixel anyone can tell, while a software GL pays twice the texel
+        // reads for it on every fragment: a tenth of the frame rate.
+        if (levels > 1) Rlgl.TextureParameters(texture.Id, Rlgl.TEXTURE_MIN_FILTER, Rlgl.TEXTURE_FILTER_LINEAR_MIP_NEAREST);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         Settle(texture.Id);
         return texture;

@@ -126,6 +126,32 @@ public class RendererTests
         AssertColour(Paper, px[85, 100]);
     }
 
+    // 16x16 px in columns of 3 red and 5 blue, repeated: eight times smaller, every pixel is the
+    // columns' average, while sampling the full-size pixels at their centres would find only blue.
+    // A texture of one pixel has no smaller level and must still draw.
+    [SkippableTheory]
+    [InlineData(16, 2, 96, 159)]
+    [InlineData(1, 40, 255, 0)]
+    public void Sprites_draw_from_the_mipmap_level_their_size_on_screen_needs(int size, int drawn, int red, int blue)
+    {
+        var rgba = new byte[size * size * 4];
+        for (var y = 0; y < size; y++)
+            for (var x = 0; x < size; x++)
+            {
+                var i = (y * size + x) * 4;
+                var isRed = x % 8 < 3;
+                rgba[i] = isRed ? (byte)255 : (byte)0;
+                rgba[i + 2] = isRed ? (byte)0 : (byte)255;
+                rgba[i + 3] = 255;
+            }
+        var texture = Texture.FromPixels("columns", size, size, rgba);
+        var px = Draw(90, 160, (r, _) =>
+            r.DrawQuad(texture, new Rect(0, 0, size, size), new Vector2(0, 0), new Vector2(drawn, 0), new Vector2(drawn, drawn), new Vector2(0, drawn), Color.white, SpriteDrawMode.Normal));
+        var expected = new Color(red / 255f, 0, blue / 255f, 1);
+        AssertColour(expected, px[0, 0], "top left");
+        AssertColour(expected, px[drawn - 1, drawn - 1], "bottom right");
+    }
+
     [SkippableFact]
     public void Draws_flat_shapes_whatever_their_winding()
     {
