@@ -13,14 +13,17 @@ namespace Wuffle.Engine;
 /// </summary>
 internal sealed class FrameDrawing
 {
-    private readonly List<Renderer> _renderers = new(128);
-    private readonly List<Renderer> _drawList = new(128);
+    // A late stage draws a few hundred renderers, every figure a dozen bones; room well beyond
+    // that, so the frame a hidden figure first shows (the rabbit) does not grow these lists.
+    private const int RendererRoom = 1024;
+    private readonly List<Renderer> _renderers = new(RendererRoom);
+    private readonly List<Renderer> _drawList = new(RendererRoom);
     private readonly List<Canvas> _canvases = new(8);
     private readonly List<Canvas> _layers = new(8);
     private readonly List<Camera> _cameras = new(2);
     private readonly RenderContext _ctx = new();
     private int _serial;
-    private DrawKey[] _drawKeys = new DrawKey[128];
+    private DrawKey[] _drawKeys = new DrawKey[RendererRoom];
     private bool _drawListStale = true;
 
     /// <summary>A renderer's place in the drawing order, read once a frame.</summary>

@@ -61,11 +61,13 @@ internal sealed class DesktopHost
             return art;
         });
         JsonWarmUp.Start(resources);
+        // The sound device needs nothing of the window, and opening it costs the main thread
+        // 7-9 ms that the window's own opening can hide.
+        var audioOpening = Task.Run(() => new RaylibAudio(_log));
         var placement = new WindowPlacement(_log);
         using var window = placement.Open(prefs, _options);
+        using var audio = audioOpening.GetAwaiter().GetResult();
         if (window == null) return 1;
-
-        using var audio = new RaylibAudio(_log);
         var seedText = new Lazy<IReadOnlySet<int>>(() => FontSeed.Of(resources.Root));
         using var fonts = new RaylibFonts(_log, () => seedText.Value);
         // Every language's chain starts with the Latin face, and its first text comes a few frames on.
@@ -222,6 +224,8 @@ internal sealed class DesktopHost
 
         _log.Info(stats.Summary(_options.Uncapped ? 0 : fps));
         if (stats.SlowFramesReport() is { Length: > 0 } slow) _log.Info(slow);
+        if (stats.SlowSplitReport() is { Length: > 0 } split) _log.Info(split);
+        if (stats.AllocatingFramesReport() is { Length: > 0 } allocating) _log.Info(allocating);
         if (_options.Screenshot != null && capture.Written == 0)
         {
             _log.Error($"The screenshot {_options.Screenshot} was not written.");

@@ -38,8 +38,9 @@ internal sealed class DesktopPlatform : IPlatform
     /// <summary>
     /// Whether a network seems up. The game asks every frame, and asking the system walks every
     /// interface (tens of kilobytes of garbage and a few milliseconds), so a background thread
-    /// asks every two seconds and the game reads its last answer. Until that thread has
-    /// answered once, the question is answered on the spot.
+    /// asks when the system reports an address change, and now and then besides, and the game
+    /// reads its last answer. Until that thread has answered once, the question is answered on
+    /// the spot.
     /// </summary>
     public bool IsNetworkReachable
     {
@@ -69,13 +70,27 @@ internal sealed class DesktopPlatform : IPlatform
         _networkWatch.Start();
     }
 
+    // Asking every two seconds made some 70 KB of garbage each time, and the collector let the
+    // heap climb for minutes before it first collected; the system says when addresses change,
+    // and the slow round only catches a change it failed to report.
+    private static readonly TimeSpan NetworkRecheck = TimeSpan.FromSeconds(30);
+    private readonly AutoResetEvent _networkChanged = new(false);
+
     private void WatchNetwork()
     {
+        try
+        {
+            NetworkChange.NetworkAddressChanged += (_, _) => _networkChanged.Set();
+        }
+        catch (Exception e) when (e is NetworkInformationException or PlatformNotSupportedException)
+        {
+            // No change reports here: the slow round is all there is.
+        }
         while (true)
         {
             _networkReachable = AskNetwork();
             _networkAnswered = true;
-            Thread.Sleep(TimeSpan.FromSeconds(2));
+            _networkChanged.WaitOne(NetworkRecheck);
         }
     }
 

@@ -15,7 +15,7 @@ internal sealed class FrameStats
     private int _frames;
     private int _stageFrame = -1;
     private TimeSpan _first, _lastEnd, _work, _present;
-    private TimeSpan _slowestStartUp, _slowestPlaying, _settledAt;
+    private TimeSpan _slowestStartUp, _slowestPlaying, _settledAt, _stageAt;
     private long _allocatedAtSettle, _allocatedAtEnd, _allocatedLast;
     // In play: frames that allocated at all (and how much), and frames over the 20 ms mark.
     private int _allocatingFrames, _slowFrames;
@@ -25,8 +25,19 @@ internal sealed class FrameStats
     private const int SlowKept = 24;
     private readonly SlowFrame[] _slow = new SlowFrame[SlowKept];
     private int _gen0, _gen1, _gen2;
+    // The first allocating frames in play, likewise, so a stray allocation can be found by when it happens.
+    private const int AllocatingKept = 64;
+    private readonly AllocatingFrame[] _allocating = new AllocatingFrame[AllocatingKept];
+
+    // All slow frames in play, by the minute of play they fell in and by where their time went,
+    // so a long run tells a slow start from a steady trickle and the game's work from presenting.
+    private const int MinutesKept = 60;
+    private readonly int[] _slowByMinute = new int[MinutesKept];
+    private int _slowWorkOver, _slowPresentOver;
+    private double _slowWorkMs, _slowPresentMs;
 
     private readonly record struct SlowFrame(int Frame, double AtSeconds, double WorkMs, double PresentMs, int Gen0, int Gen1, int Gen2);
+    private readonly record struct AllocatingFrame(int Frame, double AtSeconds, long Bytes);
 
     /// <summary>Frames counted from the settled stage (for the bytes a frame).</summary>
     public int SettledFrames => _stageFrame < 0 ? 0 : Math.Max(0, _frames - _stageFrame - Settle - 1);
@@ -34,7 +45,9 @@ internal sealed class FrameStats
     /// <summary>Call on the first frame that draws a stage; frames before it are start-up.</summary>
     public void StageStarted()
     {
-        if (_stageFrame < 0) _stageFrame = _frames;
+        if (_stageFrame >= 0) return;
+        _stageFrame = _frames;
+        _stageAt = _lastEnd;
     }
 
     public void Add(TimeSpan start, TimeSpan drawn, TimeSpan end)
@@ -48,6 +61,8 @@ internal sealed class FrameStats
         _allocatedAtEnd = GC.GetAllocatedBytesForCurrentThread();
         if (_stageFrame >= 0 && _frames > _stageFrame + Settle && _allocatedAtEnd != _allocatedLast)
         {
+            if (_allocatingFrames < AllocatingKept)
+                _allocating[_allocatingFrames] = new AllocatingFrame(_frames, end.TotalSeconds, _allocatedAtEnd - _allocatedLast);
             _allocatingFrames++;
             _allocatingBytes += _allocatedAtEnd - _allocatedLast;
         }
@@ -59,10 +74,17 @@ internal sealed class FrameStats
             if (took > _slowestPlaying) _slowestPlaying = took;
             if (took.TotalMilliseconds > 20)
             {
+                var workMs = (drawn - start).TotalMilliseconds;
+                var presentMs = (end - drawn).TotalMilliseconds;
                 if (_slowFrames < SlowKept)
-                    _slow[_slowFrames] = new SlowFrame(_frames, end.TotalSeconds, (drawn - start).TotalMilliseconds, (end - drawn).TotalMilliseconds,
+                    _slow[_slowFrames] = new SlowFrame(_frames, end.TotalSeconds, workMs, presentMs,
                         GC.CollectionCount(0) - _gen0, GC.CollectionCount(1) - _gen1, GC.CollectionCount(2) - _gen2);
                 _slowFrames++;
+                _slowByMinute[Math.Min(MinutesKept - 1, (int)((end - _stageAt).TotalMinutes))]++;
+                _slowWorkMs += workMs;
+                _slowPresentMs += presentMs;
+                if (workMs > 20) _slowWorkOver++;
+                if (presentMs > 20) _slowPresentOver++;
             }
         }
         else
@@ -95,6 +117,38 @@ internal sealed class FrameStats
             if (i > 0) b.Append("; ");
             b.Append(CultureInfo.InvariantCulture, $"frame {f.Frame} at {f.AtSeconds:F1} s: {f.WorkMs:F1} ms update and draw, {f.PresentMs:F1} ms present");
             if (f.Gen0 + f.Gen1 + f.Gen2 > 0) b.Append(CultureInfo.InvariantCulture, $", collections gen0 {f.Gen0} gen1 {f.Gen1} gen2 {f.Gen2}");
+        }
+        return b.Append('.').ToString();
+    }
+
+    /// <summary>
+    /// Where the slow frames in play took their time (mean update and draw, mean present, how
+    /// many spent over 20 ms in either alone) and how many fell in each minute of play.
+    /// </summary>
+    public string SlowSplitReport()
+    {
+        if (_slowFrames == 0) return "";
+        var minutes = (int)Math.Min(MinutesKept - 1, (_lastEnd - _stageAt).TotalMinutes);
+        var b = new System.Text.StringBuilder();
+        b.Append(CultureInfo.InvariantCulture,
+            $"Slow frames in play: {_slowWorkMs / _slowFrames:F1} ms update and draw, {_slowPresentMs / _slowFrames:F1} ms present on average; ");
+        b.Append(CultureInfo.InvariantCulture, $"{_slowWorkOver} spent over 20 ms updating and drawing alone, {_slowPresentOver} presenting alone; by minute of play:");
+        for (var i = 0; i <= minutes; i++) b.Append(CultureInfo.InvariantCulture, $" {_slowByMinute[i]}");
+        return b.Append('.').ToString();
+    }
+
+    /// <summary>The first frames in play that allocated, one a line: when, and how many bytes. Empty when none did.</summary>
+    public string AllocatingFramesReport()
+    {
+        if (_allocatingFrames == 0) return "";
+        var kept = Math.Min(_allocatingFrames, AllocatingKept);
+        var b = new System.Text.StringBuilder();
+        b.Append(CultureInfo.InvariantCulture, $"Allocating frames in play ({kept} of {_allocatingFrames}): ");
+        for (var i = 0; i < kept; i++)
+        {
+            var f = _allocating[i];
+            if (i > 0) b.Append("; ");
+            b.Append(CultureInfo.InvariantCulture, $"frame {f.Frame} at {f.AtSeconds:F1} s: {f.Bytes} B");
         }
         return b.Append('.').ToString();
     }

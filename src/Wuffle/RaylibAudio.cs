@@ -19,7 +19,7 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     private sealed class ClipData
     {
         public Sound Sound;
-        public readonly List<Sound> Shots = new();
+        public readonly List<Sound> Shots = new(ShotsPerClip);
         public int NextSteal;
 
         // The music decoder reads the WAV where it lies for as long as it plays, so the
@@ -142,6 +142,13 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         return v.HasAlias && Raylib.IsSoundPlaying(v.Alias);
     }
 
+    /// <summary>Makes the clip's sound and its first one-shot voice now, so its first play makes nothing.</summary>
+    public void Prepare(AudioClip clip)
+    {
+        if (_silent != null || clip.BackendHandle != null) return;
+        if (DataOf(clip) is { } data && data.Shots.Count == 0) data.Shots.Add(Raylib.LoadSoundAlias(data.Sound));
+    }
+
     public void PlayOneShot(AudioClip clip, float volume)
     {
         if (_silent != null)
@@ -226,18 +233,20 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
             _log.Error($"Clip {clip.name} has no sound to play.");
             return null;
         }
-        var wav = clip.ToWav();
-        var wave = Raylib.LoadWaveFromMemory(".wav", wav);
+        // Written straight into the native copy the clip keeps: a managed one would be garbage at once.
+        var length = clip.WavLength;
+        var native = (byte*)NativeMemory.Alloc((nuint)length);
+        clip.WriteWav(new Span<byte>(native, length));
+        Wave wave;
+        fixed (byte* type = ".wav\0"u8) wave = Raylib.LoadWaveFromMemory((sbyte*)type, native, length);
         if (!Raylib.IsWaveValid(wave))
         {
+            NativeMemory.Free(native);
             _log.Error($"Clip {clip.name} could not be decoded.");
             return null;
         }
-        d = new ClipData { Sound = Raylib.LoadSoundFromWave(wave) };
+        d = new ClipData { Sound = Raylib.LoadSoundFromWave(wave), Wav = native, WavLength = length };
         Raylib.UnloadWave(wave);
-        d.Wav = (byte*)NativeMemory.Alloc((nuint)wav.Length);
-        d.WavLength = wav.Length;
-        wav.CopyTo(new Span<byte>(d.Wav, wav.Length));
         clip.BackendHandle = d;
         _clips.Add(d);
         return d;

@@ -246,7 +246,10 @@ internal sealed class TexturePreload : IDisposable
                 }
                 Span<byte> type = stackalloc byte[16];
                 if (!FileType(path, type)) return null;
-                fixed (byte* t = type) image = Raylib.LoadImageFromMemory((sbyte*)t, bytes, (int)length);
+                int pw = 0, ph = 0;
+                var pixels = type.StartsWith(".png\0"u8) ? PngDecoder.Decode(bytes, (int)length, out pw, out ph) : null;
+                if (pixels != null) image = new Image { Data = pixels, Width = pw, Height = ph, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                else fixed (byte* t = type) image = Raylib.LoadImageFromMemory((sbyte*)t, bytes, (int)length);
             }
             finally
             {

@@ -21,6 +21,20 @@ internal static class ProgramRun
     /// <summary>Runs the program with some environment variables set (a null value removes one).</summary>
     public static Result StartWith(IReadOnlyDictionary<string, string?> environment, params string[] args)
     {
+        using var p = Process.Start(StartInfo(environment, args)) ?? throw new InvalidOperationException("dotnet did not start.");
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(Patience))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException($"The program ran longer than {Patience}.");
+        }
+        return new Result(p.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    /// <summary>The program with its output redirected, outside the developer mode, with these variables set (a null value removes one).</summary>
+    public static ProcessStartInfo StartInfo(IReadOnlyDictionary<string, string?> environment, params string[] args)
+    {
         var start = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true,
@@ -35,15 +49,7 @@ internal static class ProgramRun
             if (value == null) start.Environment.Remove(name);
             else start.Environment[name] = value;
         }
-        using var p = Process.Start(start) ?? throw new InvalidOperationException("dotnet did not start.");
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(Patience))
-        {
-            p.Kill(entireProcessTree: true);
-            throw new TimeoutException($"The program ran longer than {Patience}.");
-        }
-        return new Result(p.ExitCode, stdout.Result, stderr.Result);
+        return start;
     }
 
     /// <summary>The program as built beside the tests (same configuration), with its own resources.</summary>

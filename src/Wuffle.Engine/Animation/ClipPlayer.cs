@@ -64,6 +64,16 @@ public abstract class ClipPlayer : Behaviour, IUpdatable
         Apply();
     }
 
+    /// <summary>
+    /// Binds the bones of every clip now, taking their rest pose as it is, so that a figure kept
+    /// hidden until later does not build its bindings in the frame it first plays.
+    /// </summary>
+    public void Prepare()
+    {
+        foreach (var clip in _clips.Values)
+            for (var i = 0; i < clip.Tracks.Length; i++) Bind(clip.Tracks[i].BonePath);
+    }
+
     /// <summary>Stops at the current pose.</summary>
     public void Stop() => _playTimes = _played = 1;
 

@@ -1,3 +1,5 @@
+using System.Buffers.Binary;
+
 namespace Wuffle.Engine.Audio;
 
 /// <summary>
@@ -51,25 +53,28 @@ public sealed class AudioClip
     /// <summary>Set by the backend once it holds the clip.</summary>
     public object? BackendHandle { get; set; }
 
-    /// <summary>The clip as a WAV file in memory.</summary>
-    public byte[] ToWav()
+    /// <summary>The size of the clip as a WAV file.</summary>
+    public int WavLength => 44 + Samples.Length * 2;
+
+    /// <summary>Writes the clip as a WAV file into <paramref name="into"/>, which holds at least <see cref="WavLength"/> bytes.</summary>
+    public void WriteWav(Span<byte> into)
     {
-        var dataBytes = Samples.Length * 2;
-        var bytes = new byte[44 + dataBytes];
-        using var w = new BinaryWriter(new MemoryStream(bytes));
-        w.Write("RIFF"u8.ToArray());
-        w.Write(36 + dataBytes);
-        w.Write("WAVEfmt "u8.ToArray());
-        w.Write(16);
-        w.Write((short)1);
-        w.Write((short)Channels);
-        w.Write(SampleRate);
-        w.Write(SampleRate * Channels * 2);
-        w.Write((short)(Channels * 2));
-        w.Write((short)16);
-        w.Write("data"u8.ToArray());
-        w.Write(dataBytes);
-        foreach (var s in Samples) w.Write(s);
-        return bytes;
+        var samples = Samples;
+        var dataBytes = samples.Length * 2;
+        if (into.Length < 44 + dataBytes) throw new ArgumentException("The buffer is too small for the clip.", nameof(into));
+        "RIFF"u8.CopyTo(into);
+        BinaryPrimitives.WriteInt32LittleEndian(into[4..], 36 + dataBytes);
+        "WAVEfmt "u8.CopyTo(into[8..]);
+        BinaryPrimitives.WriteInt32LittleEndian(into[16..], 16);
+        BinaryPrimitives.WriteInt16LittleEndian(into[20..], 1);
+        BinaryPrimitives.WriteInt16LittleEndian(into[22..], (short)Channels);
+        BinaryPrimitives.WriteInt32LittleEndian(into[24..], SampleRate);
+        BinaryPrimitives.WriteInt32LittleEndian(into[28..], SampleRate * Channels * 2);
+        BinaryPrimitives.WriteInt16LittleEndian(into[32..], (short)(Channels * 2));
+        BinaryPrimitives.WriteInt16LittleEndian(into[34..], 16);
+        "data"u8.CopyTo(into[36..]);
+        BinaryPrimitives.WriteInt32LittleEndian(into[40..], dataBytes);
+        var body = into.Slice(44, dataBytes);
+        for (var i = 0; i < samples.Length; i++) BinaryPrimitives.WriteInt16LittleEndian(body[(i * 2)..], samples[i]);
     }
 }

@@ -15,6 +15,9 @@ public interface IAudioBackend
 
     bool IsPlaying(int voice);
 
+    /// <summary>Readies a clip for playing ahead of its first play (a backend that needs no readying ignores it).</summary>
+    void Prepare(AudioClip clip) { }
+
     /// <summary>Plays a clip once, overlapping whatever else plays.</summary>
     void PlayOneShot(AudioClip clip, float volume);
 

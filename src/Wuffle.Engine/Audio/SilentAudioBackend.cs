@@ -49,6 +49,11 @@ public sealed class SilentAudioBackend : IAudioBackend
 
     public bool IsPlaying(int voice) => _voices.ContainsKey(voice);
 
+    /// <summary>The names of the clips readied ahead of play (tests read it).</summary>
+    public HashSet<string> Prepared { get; } = new();
+
+    public void Prepare(AudioClip clip) => Prepared.Add(clip.name);
+
     public void PlayOneShot(AudioClip clip, float volume) => Record(clip.name);
 
     public void Update(float unscaledDelta)

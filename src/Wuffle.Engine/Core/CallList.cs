@@ -53,7 +53,11 @@ internal sealed class CallList<T> where T : class
     public void EndWalk()
     {
         if (--_walking > 0 || !_holes) return;
-        _items.RemoveAll(static x => x == null);
+        // Closed by hand: the library's predicate form makes its delegate on first use, mid-play.
+        var kept = 0;
+        for (var i = 0; i < _items.Count; i++)
+            if (_items[i] is { } x) _items[kept++] = x;
+        _items.RemoveRange(kept, _items.Count - kept);
         _holes = false;
     }
 

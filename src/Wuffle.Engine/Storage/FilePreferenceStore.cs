@@ -185,17 +185,18 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
     /// <summary>Starts the background write when the store changed a moment ago; called once a frame.</summary>
     public void Tick()
     {
+        // Started on the first frame rather than the first write, which comes in the middle of play.
+        if (_writer == null)
+        {
+            _writer = new Thread(WriteLoop) { IsBackground = true, Name = "preferences writer" };
+            _writer.Start();
+        }
         lock (_gate)
         {
             if (_version == _writtenVersion || _writing) return;
             if (!_soon && _clock.MonotonicSeconds - _changedAt < FlushDelay) return;
             _soon = false;
             _writing = true;
-        }
-        if (_writer == null)
-        {
-            _writer = new Thread(WriteLoop) { IsBackground = true, Name = "preferences writer" };
-            _writer.Start();
         }
         lock (_signal)
         {

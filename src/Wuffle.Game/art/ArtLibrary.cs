@@ -29,6 +29,8 @@ public sealed class ArtLibrary
     private byte[] _manifest = Array.Empty<byte>();
     private readonly Dictionary<string, (int Start, int Length)> _rigSources = new(StringComparer.Ordinal);
     private readonly Dictionary<string, ObjectTemplate> _templates = new(StringComparer.Ordinal);
+    // Figures a worker reads ahead of their first use; whichever thread asks first reads one.
+    private readonly Dictionary<string, Lazy<RigData>> _rigsAhead = new(StringComparer.Ordinal);
 
     private readonly List<Texture> _pages = new();
     private Wuffle.Engine.Services.ILog? _log;
@@ -232,8 +234,7 @@ public sealed class ArtLibrary
             if (!_rigSources.TryGetValue(path, out var span)) return null;
             try
             {
-                using var doc = JsonDocument.Parse(_manifest.AsMemory(span.Start, span.Length));
-                rig = RigData.Read(doc.RootElement);
+                rig = _rigsAhead.Remove(path, out var ahead) ? ahead.Value : ReadRig(span);
             }
             catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException or FormatException or IndexOutOfRangeException)
             {
@@ -247,6 +248,45 @@ public sealed class ArtLibrary
         template = new ObjectTemplate(path, root => rig.Build(root, this));
         _templates[path] = template;
         return template;
+    }
+
+    private RigData ReadRig((int Start, int Length) span)
+    {
+        using var doc = JsonDocument.Parse(_manifest.AsMemory(span.Start, span.Length));
+        return RigData.Read(doc.RootElement);
+    }
+
+    /// <summary>
+    /// Starts reading figures on a worker, so that their first use finds them read (a stage
+    /// building a figure for each of its dogs spends most of its first frame reading them).
+    /// One the worker has not reached yet is read by its first user, as without this.
+    /// </summary>
+    public Task ReadFiguresAhead(IEnumerable<string> paths)
+    {
+        var ahead = new List<Lazy<RigData>>();
+        foreach (var p in paths)
+        {
+            var path = _aliases.TryGetValue(p, out var target) ? target : p;
+            if (_rigs.ContainsKey(path) || _rigsAhead.ContainsKey(path) || !_rigSources.TryGetValue(path, out var span)) continue;
+            var read = new Lazy<RigData>(() => ReadRig(span), LazyThreadSafetyMode.ExecutionAndPublication);
+            _rigsAhead[path] = read;
+            ahead.Add(read);
+        }
+        if (ahead.Count == 0) return Task.CompletedTask;
+        return Task.Run(() =>
+        {
+            foreach (var read in ahead)
+            {
+                try
+                {
+                    _ = read.Value;
+                }
+                catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException or FormatException or IndexOutOfRangeException)
+                {
+                    // Kept in the lazy value: the figure's first user meets it and reports it.
+                }
+            }
+        });
     }
 
     public Sprite? Sprite(string name)

@@ -96,9 +96,19 @@ public sealed class CloneSystem : SingletonMono<CloneSystem>, IUpdateMono
 
     public bool IsEnable() => enabled;
 
+    // The rabbit is readied a few frames into play: out of the stage's first frame, which
+    // start-up waits for, but among the frames that settle the stage, not in steady play.
+    public const float RABBIT_PREPARE_TIME = 0.05f;
+    private bool rabbitPrepared;
+
     private void MathCloneTime()
     {
         CloneTimer += Time.deltaTime;
+        if (!rabbitPrepared && CloneTimer >= RABBIT_PREPARE_TIME)
+        {
+            rabbitPrepared = true;
+            Rabbit?.Prepare();
+        }
         if (CloneTimer < CloneTargetTime || CanNotDoCloneTime) return;
         var r = Engine.Random.value;
         if (r <= RABBIT_PROBABILITY)

@@ -6,4 +6,7 @@ public interface IRabbit
     bool IsEnable();
 
     void ActiveRabbit();
+
+    /// <summary>Readies the first appearance while the rabbit still hides (at stage start).</summary>
+    void Prepare();
 }

@@ -34,7 +34,7 @@ public sealed class ResourceStation
 
     private static string Key(eSourceDirectory dir, string fileName) => string.Format("{0}_{1}", dir, fileName);
 
-    private static string PathOf(eSourceDirectory dir, string fileName) => string.Format("{0}/{1}", dir, fileName);
+    public static string PathOf(eSourceDirectory dir, string fileName) => string.Format("{0}/{1}", dir, fileName);
 
     /// <summary>
     /// A new instance of the template under a parent. A template the folder lacks gives an empty
@@ -53,6 +53,9 @@ public sealed class ResourceStation
         if (template == null) return new GameObject(fileName, parent);
         return GameApp.Engine.Instantiate(template, parent);
     }
+
+    /// <summary>Starts reading the figures of templates on a worker, ahead of their first <see cref="Load"/>; each is named by its <see cref="PathOf"/>.</summary>
+    public static void ReadAhead(List<string> paths) => GameApp.Engine.TryGet<Art.ArtLibrary>()?.ReadFiguresAhead(paths);
 
     /// <summary>The item (a picture), or null when it is missing or not a T; a missing item is remembered as missing.</summary>
     public static T? LoadAsset<T>(eSourceDirectory dir, string fileName) where T : class

@@ -384,7 +384,10 @@ public sealed partial class PlayerDataSystem : Singleton<PlayerDataSystem>
     /// </summary>
     private void KeepUnused(PlayerData? tree, bool everyCopy)
     {
-        var loaded = tree == null ? null : Utf8.GetBytes(SaveJson.Serialize(tree));
+        // The loaded tree's text, which a copy the load took as it stood equals character for
+        // character: the usual start compares texts and neither encodes nor parses anything.
+        var loadedText = tree == null ? null : SaveJson.Serialize(tree);
+        byte[]? loaded = null;
         var copies = new List<string>();
         if (!IsDev || everyCopy)
         {
@@ -414,8 +417,11 @@ public sealed partial class PlayerDataSystem : Singleton<PlayerDataSystem>
             var (text, bytes) = _stored[source];
             // The never-written default and an empty text hold nothing to lose.
             if (string.IsNullOrWhiteSpace(text) || text == NeverWritten) continue;
+            if (bytes == null && string.Equals(text, loadedText, StringComparison.Ordinal)) continue;
             bytes ??= Utf8.GetBytes(text);
-            if (loaded != null && bytes.AsSpan().SequenceEqual(loaded)) continue;
+            if (loadedText != null && bytes.AsSpan().SequenceEqual(loaded ??= Utf8.GetBytes(loadedText))) continue;
+            // Only the log line's wording hangs on whether the copy reads. The library's reader
+            // is warm from the copy that was loaded; any other reader's first use costs more.
             if (!_why.TryGetValue(source, out var why))
                 why = TryParseQuietly(text) ? "was not used as it stood" : "could not be read";
             Keep(bytes, source, why);

@@ -7,7 +7,7 @@ namespace Wuffle.Game.Services;
 /// Plays the music and the sound effects, each on its own source, from the lookup lists the
 /// scene fills. Lives for the whole process; the mute choices are kept in the preferences.
 /// </summary>
-public sealed class MusicSystem : SingletonMono<MusicSystem>, ISoundService
+public sealed class MusicSystem : SingletonMono<MusicSystem>, ISoundService, IUpdatable
 {
     public AudioSource BGM { get; private set; } = null!;
     public AudioSource Sound { get; private set; } = null!;
@@ -24,6 +24,17 @@ public sealed class MusicSystem : SingletonMono<MusicSystem>, ISoundService
         BGM.mute = PlayerPrefsSystem.IsMuteBGM;
         Sound.mute = PlayerPrefsSystem.IsMuteSound;
         Engine.Set<ISoundService>(this);
+    }
+
+    private int prepared;
+
+    // The effects are readied for the device one a frame once a stage is up: at start-up they
+    // would delay the first stage frame, and left to their first play (the rabbit's call, a
+    // tap) each would be made in the middle of play.
+    public void Update()
+    {
+        if (prepared >= ListSound.Length || Economy.GameSystem.NowStage is not (1 or 2)) return;
+        if (ListSound[prepared++].AudioClip is { } clip) Engine.Audio.Prepare(clip);
     }
 
     public void PlayBGM(BGMName bgm, bool loop)

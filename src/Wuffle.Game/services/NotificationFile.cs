@@ -18,6 +18,10 @@ public sealed class NotificationFile : INotificationService
     private readonly IDataFolder _data;
     private readonly ILog _log;
 
+    // The file's text as last read or written; an unchanged list is not written again, so the
+    // stage's start (which registers the channel and clears the list) waits on no disk for it.
+    private string? _onDisk;
+
     public NotificationFile(IDataFolder data, ILog log)
     {
         _data = data;
@@ -80,8 +84,10 @@ public sealed class NotificationFile : INotificationService
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             _log.Error($"{FileName} could not be read, starting afresh: {e.Message}");
+            _onDisk = null;
             return Fresh();
         }
+        _onDisk = text;
         if (text == null) return Fresh();
         try
         {
@@ -98,9 +104,12 @@ public sealed class NotificationFile : INotificationService
 
     private void Write(JObject root)
     {
+        var text = root.ToString(Formatting.Indented);
+        if (text == _onDisk) return;
         try
         {
-            _data.WriteTextAtomic(FileName, root.ToString(Formatting.Indented));
+            _data.WriteTextAtomic(FileName, text);
+            _onDisk = text;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

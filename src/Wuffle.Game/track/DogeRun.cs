@@ -53,6 +53,7 @@ public sealed class DogeRun : Behaviour, IUpdateMono, ISpeedObserver, IPointerCl
     protected override void Awake()
     {
         DogeRunStateContext = new DogeRunStateContext();
+        MakeStates();
         UpdateSystem.Instance.AddUpadteMono(this);
         GameSystem.Instance.Register(this);
         TutorialProcess = PlayerDataSystem.Instance.IsFinish_One_Stage ? Empty : ShowTutorial;
@@ -60,10 +61,20 @@ public sealed class DogeRun : Behaviour, IUpdateMono, ISpeedObserver, IPointerCl
 
     // Each runner can have one lap label up at a time (a lap outlasts a label), so the track
     // keeps one per runner, made when the runner joins rather than on a lap.
+    // Its label's text is made now too, for each sum its lap can pay (with and without the
+    // five-times boost and the full-track bonus), so the first lap makes no string either.
     protected override void Start()
     {
         var track = FootPrintGroup.Instance;
-        if (PrefabGetMoneyUI != null) track.MoneyLabels.Reserve(PrefabGetMoneyUI, track.PlaceSet);
+        if (PrefabGetMoneyUI == null) return;
+        var labels = track.MoneyLabels;
+        labels.Reserve(PrefabGetMoneyUI, track.PlaceSet);
+        var profit = Table.Profit(ID);
+        foreach (var is5X in (ReadOnlySpan<bool>)[false, true])
+        {
+            _ = labels.TextOf(LapProfit(profit, StageMagnification, is5X, 0, 0));
+            _ = labels.TextOf(LapProfit(profit, StageMagnification, is5X, 2, 2));
+        }
     }
 
     private void ShowTutorial()
@@ -139,24 +150,33 @@ public sealed class DogeRun : Behaviour, IUpdateMono, ISpeedObserver, IPointerCl
         ParticleSystemSmoke.Play();
     }
 
-    // A runner changes segment four times a lap; each segment's state is made once and reused.
-    private readonly IDogeRunState?[] states = new IDogeRunState?[6];
+    // A runner changes segment four times a lap; each segment's state is made once, when the
+    // runner is made, so its first lap allocates nothing either.
+    private IDogeRunState[] states = [];
+
+    private void MakeStates()
+    {
+        // Each state marks the runner as in it when made; making them all must not move it.
+        var now = Now;
+        states =
+        [
+            new DogeRunStateIdle(this),
+            new DogeRunStateMoveIn(this),
+            new DogeRunStateLineUp(this),
+            new DogeRunStateCircleUp(this),
+            new DogeRunStateLineDown(this),
+            new DogeRunStateCircleDown(this),
+        ];
+        Now = now;
+    }
 
     public void SetState(DogeRunStateNow dogeRunStateNow)
     {
         var i = (int)dogeRunStateNow;
+        if (states.Length == 0) MakeStates();
         if (i < 0 || i >= states.Length) return;
-        var state = states[i] ??= dogeRunStateNow switch
-        {
-            DogeRunStateNow.Idle => new DogeRunStateIdle(this),
-            DogeRunStateNow.MoveIn => new DogeRunStateMoveIn(this),
-            DogeRunStateNow.LineUp => new DogeRunStateLineUp(this),
-            DogeRunStateNow.CircleUp => new DogeRunStateCircleUp(this),
-            DogeRunStateNow.LineDown => new DogeRunStateLineDown(this),
-            _ => new DogeRunStateCircleDown(this),
-        };
         Now = dogeRunStateNow;
-        DogeRunStateContext.SetState(state);
+        DogeRunStateContext.SetState(states[i]);
     }
 
     public void MoveOut()

@@ -33,6 +33,9 @@ public sealed class GetMoneyUI : Behaviour, IUpdatable
     private Color textColor;
     private Pool? home;
 
+    /// <summary>The pool the label goes back to (the track's, or the rabbit's own).</summary>
+    internal Pool? Home => home;
+
     /// <summary>The labels of one stage that finished rising, and the texts of the sums they showed.</summary>
     public sealed class Pool
     {

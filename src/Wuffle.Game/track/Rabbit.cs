@@ -54,15 +54,40 @@ public sealed class Rabbit : Behaviour, IUpdateMono, IRabbit, IPointerDownHandle
     {
         if (started) return;
         started = true;
+        Prepare();
         UpdateSystem.Instance.AddUpadteMono(this);
-        states = new IRabbitState?[]
-        {
-            new RabbitStateIdle(this), new RabbitStateLineUp(this), new RabbitStateCircleUp(this),
-            new RabbitStateLineDown(this), new RabbitStateCircleDown(this),
-        };
-        RabbitStateContext = new RabbitStateContext();
         SetState(RabbitStateNow.LineUp);
     }
+
+    /// <summary>
+    /// Makes what the first appearance and its first taps would otherwise make mid-play, while
+    /// the rabbit still hides: its stretches, its figure's bones (at rest, as they are now), its
+    /// log lines, and a label for each paying tap with the texts of the sums a tap can pay.
+    /// </summary>
+    public void Prepare()
+    {
+        if (states.Length == 0)
+        {
+            states = new IRabbitState?[]
+            {
+                new RabbitStateIdle(this), new RabbitStateLineUp(this), new RabbitStateCircleUp(this),
+                new RabbitStateLineDown(this), new RabbitStateCircleDown(this),
+            };
+            RabbitStateContext = new RabbitStateContext();
+        }
+        // Once it has run, its bones are bound and no longer at rest.
+        if (Appearances == 0) ArmatureRabbit?.Prepare();
+        if (GameSystem.NowStage is not (1 or 2)) return;
+        if (PrefabGetMoneyUI != null) moneyLabels.Reserve(PrefabGetMoneyUI, MaxClickTimes);
+        foreach (var speedUp in (ReadOnlySpan<bool>)[true, false])
+        {
+            var pay = Pay(speedUp);
+            _ = OutLine(pay);
+            foreach (var f in TapFactors) _ = moneyLabels.TextOf(TapMoney(f, pay));
+        }
+    }
+
+    private static long TapMoney(float factor, long pay) => (long)(factor * pay);
 
     public void SetState(RabbitStateNow state)
     {
@@ -78,9 +103,7 @@ public sealed class Rabbit : Behaviour, IUpdateMono, IRabbit, IPointerDownHandle
         ClickTimes = 0;
         AppearTimer = 0;
         var data = PlayerDataSystem.Instance;
-        var profit = TableStation.Load<DogeTable>().Profit(data.GetMaxDogeID());
-        if (GameSystem.Instance.IsSpeedUp) profit *= 2;
-        AddMoney = profit * StageMagnification(GameSystem.NowStage);
+        AddMoney = Pay();
         Is5X = Engine.Random.value >= 1f - FIVE_TIMES_CHANCE && (int)data.CurrStep > (int)eToturialStep.s13_RatePopup;
         gameObject.SetActive(true);
         ArmatureRabbit?.Play("run", 0);
@@ -90,18 +113,30 @@ public sealed class Rabbit : Behaviour, IUpdateMono, IRabbit, IPointerDownHandle
         Engine.Log.Info(Is5X ? "Lure rabbit out with the five-times offer." : OutLine(AddMoney));
     }
 
-    private long outLineMoney = -1;
-    private string outLine = "";
+    // The best dog's lap profit, doubled during the speed-up.
+    private static long Pay(bool speedUp)
+    {
+        var profit = TableStation.Load<DogeTable>().Profit(PlayerDataSystem.Instance.GetMaxDogeID());
+        if (speedUp) profit *= 2;
+        return profit * StageMagnification(GameSystem.NowStage);
+    }
 
-    // The pay only changes with the best dog or the speed-up, so the line is made again only then.
+    private static long Pay() => Pay(GameSystem.Instance.IsSpeedUp);
+
+    // The pay changes only with the best dog and the speed-up, which comes and goes, so the
+    // lines for the last two pays are kept and a line is made only for a new one.
+    private readonly long[] outLineMoney = { -1, -1 };
+    private readonly string[] outLines = { "", "" };
+    private int outLineOldest;
+
     private string OutLine(long money)
     {
-        if (money != outLineMoney)
-        {
-            outLineMoney = money;
-            outLine = "Lure rabbit out; a tap pays " + money.ToString(System.Globalization.CultureInfo.InvariantCulture) + " and up.";
-        }
-        return outLine;
+        for (var i = 0; i < outLines.Length; i++)
+            if (outLineMoney[i] == money) return outLines[i];
+        var slot = outLineOldest;
+        outLineOldest = (outLineOldest + 1) % outLines.Length;
+        outLineMoney[slot] = money;
+        return outLines[slot] = "Lure rabbit out; a tap pays " + money.ToString(System.Globalization.CultureInfo.InvariantCulture) + " and up.";
     }
 
     public static long StageMagnification(int stage) => stage is 1 or 2 ? 8 : 1;
@@ -121,7 +156,7 @@ public sealed class Rabbit : Behaviour, IUpdateMono, IRabbit, IPointerDownHandle
             return;
         }
         var f = TapFactors[Engine.Random.Range(0, TapFactors.Length)];
-        var money = (long)(f * AddMoney);
+        var money = TapMoney(f, AddMoney);
         ValueSystem.Instance.MoneyAdd(money);
         if (PrefabGetMoneyUI != null && RectTransformGetMoneyGroup != null)
             GetMoneyUI.Show(PrefabGetMoneyUI, moneyLabels, money, UIPosition.WorldToUI(RectTransformGetMoneyGroup, Position));

@@ -77,6 +77,23 @@ public class NotificationTests
     }
 
     [Fact]
+    public void A_start_that_changes_no_reminder_does_not_write_the_file_again()
+    {
+        using var stage = new StageHost();
+        var path = stage.Engine.Data.PathOf(NotificationFile.FileName);
+        var old = new DateTime(2000, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+        File.SetLastWriteTimeUtc(path, old);
+        var file = new NotificationFile(stage.Engine.Data, stage.Engine.Log);
+        file.RegisterChannel(NotificationSystem.notificationProfile, "Default Channel", 4, "Generic notifications");
+        stage.Engine.NotifyFocus(true);
+        Assert.Equal(old, File.GetLastWriteTimeUtc(path));
+
+        Reminders(stage).DoPush();
+        Assert.NotEqual(old, File.GetLastWriteTimeUtc(path));
+        Assert.Equal(2, Pending(stage).Count);
+    }
+
+    [Fact]
     public void A_development_run_schedules_nothing()
     {
         using var stage = new StageHost(options: new GameOptions { Dev = true });

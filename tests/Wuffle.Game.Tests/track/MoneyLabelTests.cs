@@ -6,12 +6,13 @@ namespace Wuffle.Game.Tests.Track;
 
 public class MoneyLabelTests
 {
+    // The track's lap labels; the rabbit keeps labels of its own in the same group.
     private static List<GetMoneyUI> Labels(StageHost stage)
     {
         var group = stage.UI.RectTransformGetMoneyUIGroup!;
         var labels = new List<GetMoneyUI>();
         for (var i = 0; i < group.childCount; i++)
-            if (group.GetChild(i).GetComponent<GetMoneyUI>() is { } l) labels.Add(l);
+            if (group.GetChild(i).GetComponent<GetMoneyUI>() is { } l && l.Home == stage.Track.MoneyLabels) labels.Add(l);
         return labels;
     }
 
