@@ -92,8 +92,10 @@ check_linux() {
   local hide='mount -t tmpfs none /usr/share/dotnet 2>/dev/null || true
     if [ -e /usr/share/dotnet/dotnet ] || PATH=/usr/local/bin:/bin command -v dotnet >/dev/null 2>&1; then echo "dotnet still reachable" >&2; exit 97; fi
     '
+  # Private propagation, whatever the unshare's default: the tmpfs over the SDK and the bind
+  # mount below must never reach the machine's own mounts, and they vanish with the run.
   local rc=0
-  unshare -m sh -c "$hide"'exec "$@"' sh \
+  unshare -m --propagation private sh -c "$hide"'exec "$@"' sh \
     timeout 300 "${env_player[@]}" "$game/Wuffle" --data-dir "$root/data" --frames "$frames" --screenshot "$check/linux.png" \
     > "$check/linux.log" 2>&1 || rc=$?
   expect_run "linux build" "$rc" "$check/linux.log" "$check/linux.png" "$root/data"
@@ -101,7 +103,7 @@ check_linux() {
   # Started from a read-only folder (as from a mounted image), with no data folder given.
   cp -a "$game" "$root/ro-src"
   rc=0
-  unshare -m sh -c "$hide"'mount --bind "$1" "$2" && mount -o remount,ro,bind "$2" || exit 98
+  unshare -m --propagation private sh -c "$hide"'mount --bind "$1" "$2" && mount -o remount,ro,bind "$2" || exit 98
     if touch "$2/.probe" 2>/dev/null; then echo "the folder is still writable" >&2; exit 99; fi
     shift 2; exec "$@"' sh "$root/ro-src" "$root/ro" \
     timeout 300 "${env_player[@]}" "XDG_DATA_HOME=$root/xdg" "$root/ro/Wuffle" --frames "$frames" --screenshot "$check/linux-readonly.png" \

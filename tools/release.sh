@@ -69,9 +69,9 @@ publish() {
   dotnet publish src/Wuffle/Wuffle.csproj -c Release -r "$rid" "${release_props[@]}" -p:WuffleGuiApp=$gui \
     -p:PublishReadyToRunComposite="$(composite_of "$rid")" "${extra[@]}" \
     -o "$dest" -nologo -v q -clp:ErrorsOnly
-  local spec lib pattern exe
-  spec=$(native_of "$rid")
-  lib=${spec%%|*}; pattern=${spec#*|}
+  local native lib pattern exe
+  native=$(native_of "$rid")
+  lib=${native%%|*}; pattern=${native#*|}
   [ -f "$dest/$lib" ] || { echo "release.sh: $rid build lacks its native $lib" >&2; return 1; }
   file -b "$dest/$lib" | grep -Eq "$pattern" || { echo "release.sh: $rid $lib is not for $rid: $(file -b "$dest/$lib")" >&2; return 1; }
   exe=Wuffle; [ "$rid" = win-x64 ] && exe=Wuffle.exe

@@ -4,6 +4,8 @@
 # medians: the empty window's first frame and the game's first stage frame (both since the
 # process started), their ratio, and both peak memories.
 #   tools/startup-pairs.sh [pairs=7] [extra game arguments...]
+# With WUFFLE_GAME=<folder of an unpacked release build> the game side is that build's own
+# executable (what a player starts) instead of the development build run through dotnet.
 # Run it under a display (xvfb-run -a -s "-screen 0 1920x1080x24" tools/startup-pairs.sh).
 # Builds Release first. The save to start from is the benchmarks' late stage 1 (ten runners).
 set -euo pipefail
@@ -11,7 +13,11 @@ cd "$(dirname "$0")/.."
 pairs=${1:-7}
 shift || true
 dotnet build Wuffle.slnx -c Release -v q -nologo >/dev/null
-game=src/Wuffle/bin/Release/net10.0/Wuffle.dll
+game=(dotnet src/Wuffle/bin/Release/net10.0/Wuffle.dll)
+if [ -n "${WUFFLE_GAME:-}" ]; then
+  [ -x "$WUFFLE_GAME/Wuffle" ] || { echo "no release build in $WUFFLE_GAME (tools/release.sh --only linux-x64)" >&2; exit 1; }
+  game=("$WUFFLE_GAME/Wuffle")
+fi
 empty=bench/Wuffle.EmptyWindow/bin/Release/net10.0/Wuffle.EmptyWindow.dll
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
@@ -20,7 +26,7 @@ empties=() ; games=() ; emem=() ; gmem=()
 for i in $(seq 1 "$pairs"); do
   e=$(dotnet "$empty" "$@" 2>&1)
   rm -rf "$work/run" && cp -r "$work/seed" "$work/run"
-  g=$(dotnet "$game" --data-dir "$work/run" --frames 30 "$@" 2>&1)
+  g=$("${game[@]}" --data-dir "$work/run" --frames 30 "$@" 2>&1)
   ems=$(sed -n 's/.*first frame after \([0-9]*\) ms.*/\1/p' <<<"$e")
   gms=$(sed -n 's/.*First stage frame after \([0-9]*\) ms.*/\1/p' <<<"$g")
   em=$(sed -n 's/.*peak memory \([0-9]*\) MiB.*/\1/p' <<<"$e")

@@ -13,10 +13,12 @@ mkdir -p "$data/applications"
 # The folder may hold spaces or signs: quoted as the desktop entry format wants (its string
 # escapes come first, so a backslash of the quoting is written twice), and % doubled.
 exe=$(printf '%s' "$here/Wuffle" | sed -e 's/\\/\\\\\\\\/g' -e 's/["`$]/\\\\&/g' -e 's/%/%%/g')
+# TryExec is a plain string: only its own escape, the backslash, is written twice.
+tryexec=$(printf '%s' "$here/Wuffle" | sed -e 's/\\/\\\\/g')
 while IFS= read -r line; do
   case "$line" in
     Exec=*) printf 'Exec="%s"\n' "$exe" ;;
-    TryExec=*) printf 'TryExec=%s\n' "$here/Wuffle" ;;
+    TryExec=*) printf 'TryExec=%s\n' "$tryexec" ;;
     *) printf '%s\n' "$line" ;;
   esac
 done < "$here/wuffle.desktop" > "$data/applications/wuffle.desktop"

@@ -35,16 +35,14 @@ public sealed class Player
     /// <summary>Moves made, by kind.</summary>
     public Dictionary<string, int> Moves { get; } = new();
 
+    private void Count(string move) => Moves[move] = Moves.GetValueOrDefault(move) + 1;
+
     private double lastVideo = double.NegativeInfinity;
 
     private HeadlessHost Host => session.Host;
 
     /// <summary>Whether the player feels like a video now; saying yes starts the gap to the next.</summary>
-    private bool WantsVideo()
-    {
-        if (!profile.Videos || session.PlayedSeconds - lastVideo < profile.VideoGapSeconds) return false;
-        return true;
-    }
+    private bool WantsVideo() => profile.Videos && session.PlayedSeconds - lastVideo >= profile.VideoGapSeconds;
 
     private void WatchedVideo() => lastVideo = session.PlayedSeconds;
     private static PlaceSystem Board => PlaceSystem.Instance;
@@ -61,7 +59,7 @@ public sealed class Player
         while (session.PlayedSeconds < end)
         {
             var move = Move();
-            if (move != null) Moves[move] = Moves.GetValueOrDefault(move) + 1;
+            if (move != null) Count(move);
             recorder.NoteMove(move, WhyIdle);
             session.StepSeconds(move is null or "wait" ? 0.25 : profile.ThinkSeconds);
         }
@@ -268,7 +266,7 @@ public sealed class Player
         if (best == null) return false;
         Tap(Screen(best.transform.position));
         // Runners bunch up on the oval; a tap there lands on the one drawn on top.
-        if (!best.IsClickSpeedUp) Moves["tap runner, another one hit"] = Moves.GetValueOrDefault("tap runner, another one hit") + 1;
+        if (!best.IsClickSpeedUp) Count("tap runner, another one hit");
         return true;
     }
 
@@ -283,6 +281,9 @@ public sealed class Player
     /// <summary>A dog that costs this much more per profit than the best deal is still bought rather than waiting for the best one.</summary>
     private const double NearlyAsGood = 1.25;
 
+    /// <summary>What a dog costs for each coin a lap of it pays: the lower, the better the deal.</summary>
+    private static double PricePerProfit(long price, string id) => price / (double)Math.Max(1, Table.Profit(id));
+
     /// <summary>An empty lane is filled with the cheapest dog on sale when it costs no more than this much of the income.</summary>
     private const double LaneFillerSeconds = 10;
 
@@ -291,7 +292,7 @@ public sealed class Player
         if (Board.IsFull()) return null;
         var money = ValueSystem.Instance.Money;
         var buyId = UI.StageDoge1ID;
-        var buyRatio = UI.BuyPrice / (double)Math.Max(1, Table.Profit(buyId));
+        var buyRatio = PricePerProfit(UI.BuyPrice, buyId);
         var canBuy = UI.IsButtonBuyInteractable && UI.BuyPrice <= money;
         ShopElement? cheaper = null, nearly = null, cheapest = null, free = null;
         if (Shown(UI.ButtonShop) && UIStation.Canvas<PopupShop>() is { } shop)
@@ -305,7 +306,7 @@ public sealed class Player
                 if (row.IsFreeShown && Table.Level(row.ID) >= Table.Level(buyId)) free ??= row;
                 if (row.NowCost > money) continue;
                 if (cheapest == null || row.NowCost < cheapest.NowCost) cheapest = row;
-                var ratio = row.NowCost / (double)Math.Max(1, Table.Profit(row.ID));
+                var ratio = PricePerProfit(row.NowCost, row.ID);
                 if (ratio < best) { best = ratio; cheaper = row; }
                 else if (ratio <= nearlyRatio) { nearlyRatio = ratio; nearly = row; }
             }
@@ -408,11 +409,11 @@ public sealed class Player
         var bestRejected = double.MaxValue;
         if (UIStation.Canvas<PopupShop>() is { } shop && Shown(UI.ButtonShop))
         {
-            var buyRatio = UI.BuyPrice / (double)Math.Max(1, Table.Profit(UI.StageDoge1ID));
+            var buyRatio = PricePerProfit(UI.BuyPrice, UI.StageDoge1ID);
             foreach (var row in shop.ShopElements)
                 if (!row.IsLocked && row.NowCost <= money)
                 {
-                    var ratio = row.NowCost / (double)Math.Max(1, Table.Profit(row.ID)) / buyRatio;
+                    var ratio = PricePerProfit(row.NowCost, row.ID) / buyRatio;
                     if (ratio >= bestRejected) continue;
                     bestRejected = ratio;
                     rejected = $"; shop dog {Table.Level(row.ID)} affordable at {ratio:0.0}× the buy button's price per profit";

@@ -52,11 +52,12 @@ public sealed class Profile
     {
         var minutes = hours * 60;
         var stints = Math.Max(1, (int)Math.Ceiling(minutes / StintMinutes - 1e-9));
-        return new Profile
-        {
-            Name = Name, Description = Description, BreakMinutes = BreakMinutes, Videos = Videos, TapsRunners = TapsRunners, VideoGapSeconds = VideoGapSeconds, ThinkSeconds = ThinkSeconds,
-            Stints = stints, StintMinutes = stints == 1 ? minutes : StintMinutes, LastStintMinutes = minutes - (stints - 1) * StintMinutes,
-        };
+        // A copy keeps every trait of the player, also one added later.
+        var cut = (Profile)MemberwiseClone();
+        cut.Stints = stints;
+        cut.StintMinutes = stints == 1 ? minutes : StintMinutes;
+        cut.LastStintMinutes = minutes - (stints - 1) * StintMinutes;
+        return cut;
     }
 
     [JsonIgnore]

@@ -27,7 +27,7 @@ public static class ShippedData
         {
             return rows() > 0 ? null : (file, "has no rows");
         }
-        catch (Exception e) when (e is Newtonsoft.Json.JsonException or IOException or UnauthorizedAccessException or ArgumentException or InvalidCastException or FormatException or OverflowException)
+        catch (Exception e) when (TableStation.IsUnreadable(e))
         {
             return (file, "could not be read: " + e.Message);
         }

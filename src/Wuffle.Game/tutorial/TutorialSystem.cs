@@ -72,7 +72,7 @@ public sealed partial class TutorialSystem : Behaviour, ILateUpdatable
 
     // Dialogs that leave play going still dim the screen: a finger over the five-times offer
     // pointed at its "No, thanks".
-    private static bool DialogCovers => UISystem.Instance.HavePopupOrTipsShow() || UIStation.Instance.IsAnyOpen();
+    private static bool DialogCovers => UIStation.Instance.IsAnyOpen() || UISystem.IsVideoLoading;
 
     protected override void Start()
     {

@@ -341,11 +341,14 @@ public sealed class UISystem : SingletonMono<UISystem>
 
     // ---- The dialogs' front door ----
 
-    public bool HavePopupOrTipsShow() => UIStation.Instance.IsOpen() || (AdsSystem.HasInstance && AdsSystem.Instance.IsLoading);
+    public bool HavePopupOrTipsShow() => UIStation.Instance.IsOpen() || IsVideoLoading;
+
+    /// <summary>A video is being fetched: its wait covers the screen like a dialog.</summary>
+    public static bool IsVideoLoading => AdsSystem.HasInstance && AdsSystem.Instance.IsLoading;
 
     public void DoPopupOrTipsEscapeDo()
     {
-        if (AdsSystem.HasInstance && AdsSystem.Instance.IsLoading) return;
+        if (IsVideoLoading) return;
         UIStation.Instance.DoPopupOrTipsEscapeDo();
     }
 }
