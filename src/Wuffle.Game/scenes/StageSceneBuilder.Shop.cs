@@ -117,7 +117,8 @@ public static partial class StageSceneBuilder
     private static RectTransform OfferButton(Transform parent, ArtLibrary? art, string name, string key)
     {
         var b = Sliced(Button(parent, name, ShopElement.ButtonHidePos, new Vector2(160, 110), art, "UI/Button_Violet_Video", Violet));
-        SceneKit.Label(b.transform, "Label", Local(key), 26, Color.white, new Vector2(14, 4), new Vector2(120, 90));
+        // One line, shrunk to fit: the Japanese offer wrapped in the middle of a word.
+        SceneKit.LocalLabel(b.transform, "Label", key, 26, Color.white, new Vector2(14, 4), new Vector2(120, 90));
         return b.rectTransform;
     }
 }
