@@ -52,6 +52,7 @@ internal sealed class FrameStats
 
     public void Add(TimeSpan start, TimeSpan drawn, TimeSpan end)
     {
+        int gen0 = GC.CollectionCount(0), gen1 = GC.CollectionCount(1), gen2 = GC.CollectionCount(2);
         if (_frames == 0) _first = end;
         if (_stageFrame >= 0 && _frames == _stageFrame + Settle)
         {
@@ -78,7 +79,7 @@ internal sealed class FrameStats
                 var presentMs = (end - drawn).TotalMilliseconds;
                 if (_slowFrames < SlowKept)
                     _slow[_slowFrames] = new SlowFrame(_frames, end.TotalSeconds, workMs, presentMs,
-                        GC.CollectionCount(0) - _gen0, GC.CollectionCount(1) - _gen1, GC.CollectionCount(2) - _gen2);
+                        gen0 - _gen0, gen1 - _gen1, gen2 - _gen2);
                 _slowFrames++;
                 _slowByMinute[Math.Min(MinutesKept - 1, (int)((end - _stageAt).TotalMinutes))]++;
                 _slowWorkMs += workMs;
@@ -92,9 +93,9 @@ internal sealed class FrameStats
             if (took > _slowestStartUp) _slowestStartUp = took;
             if (_startUpFrames.Count < 32) _startUpFrames.Add(took.TotalMilliseconds);
         }
-        _gen0 = GC.CollectionCount(0);
-        _gen1 = GC.CollectionCount(1);
-        _gen2 = GC.CollectionCount(2);
+        _gen0 = gen0;
+        _gen1 = gen1;
+        _gen2 = gen2;
         _frames++;
         _lastEnd = end;
         _work += drawn - start;
