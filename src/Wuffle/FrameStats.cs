@@ -52,6 +52,7 @@ internal sealed class FrameStats
 
     public void Add(TimeSpan start, TimeSpan drawn, TimeSpan end)
     {
+        int gen0 = GC.CollectionCount(0), gen1 = GC.CollectionCount(1), gen2 = GC.CollectionCount(2);
         if (_frames == 0) _first = end;
         if (_stageFrame >= 0 && _frames == _stageFrame + Settle)
         {
@@ -78,7 +79,7 @@ internal sealed class FrameStats
                 var presentMs = (end - drawn).TotalMilliseconds;
                 if (_slowFrames < SlowKept)
                     _slow[_slowFrames] = new SlowFrame(_frames, end.TotalSeconds, workMs, presentMs,
-                        GC.CollectionCount(0) - _gen0, GC.CollectionCount(1) - _gen1, GC.CollectionCount(2) - _gen2);
+                        gen0 - _gen0, gen1 - _gen1, gen2 - _gen2);
                 _slowFrames++;
                 _slowByMinute[Math.Min(MinutesKept - 1, (int)((end - _stageAt).TotalMinutes))]++;
                 _slowWorkMs += workMs;
@@ -92,9 +93,9 @@ internal sealed class FrameStats
             if (took > _slowestStartUp) _slowestStartUp = took;
             if (_startUpFrames.Count < 32) _startUpFrames.Add(took.TotalMilliseconds);
         }
-        _gen0 = GC.CollectionCount(0);
-        _gen1 = GC.CollectionCount(1);
-        _gen2 = GC.CollectionCount(2);
+        _gen0 = gen0;
+        _gen1 = gen1;
+        _gen2 = gen2;
         _frames++;
         _lastEnd = end;
         _work += drawn - start;
@@ -106,20 +107,11 @@ internal sealed class FrameStats
     /// drawing and presenting, and the collections the runtime made during the frame. Empty
     /// when there were none.
     /// </summary>
-    public string SlowFramesReport()
+    public string SlowFramesReport() => Listing("Slow frames in play", _slow, _slowFrames, static (b, f) =>
     {
-        if (_slowFrames == 0) return "";
-        var b = new System.Text.StringBuilder();
-        b.Append(CultureInfo.InvariantCulture, $"Slow frames in play ({Math.Min(_slowFrames, SlowKept)} of {_slowFrames}): ");
-        for (var i = 0; i < Math.Min(_slowFrames, SlowKept); i++)
-        {
-            var f = _slow[i];
-            if (i > 0) b.Append("; ");
-            b.Append(CultureInfo.InvariantCulture, $"frame {f.Frame} at {f.AtSeconds:F1} s: {f.WorkMs:F1} ms update and draw, {f.PresentMs:F1} ms present");
-            if (f.Gen0 + f.Gen1 + f.Gen2 > 0) b.Append(CultureInfo.InvariantCulture, $", collections gen0 {f.Gen0} gen1 {f.Gen1} gen2 {f.Gen2}");
-        }
-        return b.Append('.').ToString();
-    }
+        b.Append(CultureInfo.InvariantCulture, $"frame {f.Frame} at {f.AtSeconds:F1} s: {f.WorkMs:F1} ms update and draw, {f.PresentMs:F1} ms present");
+        if (f.Gen0 + f.Gen1 + f.Gen2 > 0) b.Append(CultureInfo.InvariantCulture, $", collections gen0 {f.Gen0} gen1 {f.Gen1} gen2 {f.Gen2}");
+    });
 
     /// <summary>
     /// Where the slow frames in play took their time (mean update and draw, mean present, how
@@ -138,17 +130,20 @@ internal sealed class FrameStats
     }
 
     /// <summary>The first frames in play that allocated, one a line: when, and how many bytes. Empty when none did.</summary>
-    public string AllocatingFramesReport()
+    public string AllocatingFramesReport() => Listing("Allocating frames in play", _allocating, _allocatingFrames,
+        static (b, f) => b.Append(CultureInfo.InvariantCulture, $"frame {f.Frame} at {f.AtSeconds:F1} s: {f.Bytes} B"));
+
+    // "Title (kept of all): first; second." over the frames kept of a kind; empty when there were none.
+    private static string Listing<T>(string title, T[] kept, int all, Action<System.Text.StringBuilder, T> item)
     {
-        if (_allocatingFrames == 0) return "";
-        var kept = Math.Min(_allocatingFrames, AllocatingKept);
+        if (all == 0) return "";
+        var n = Math.Min(all, kept.Length);
         var b = new System.Text.StringBuilder();
-        b.Append(CultureInfo.InvariantCulture, $"Allocating frames in play ({kept} of {_allocatingFrames}): ");
-        for (var i = 0; i < kept; i++)
+        b.Append(CultureInfo.InvariantCulture, $"{title} ({n} of {all}): ");
+        for (var i = 0; i < n; i++)
         {
-            var f = _allocating[i];
             if (i > 0) b.Append("; ");
-            b.Append(CultureInfo.InvariantCulture, $"frame {f.Frame} at {f.AtSeconds:F1} s: {f.Bytes} B");
+            item(b, kept[i]);
         }
         return b.Append('.').ToString();
     }

@@ -9,22 +9,36 @@ namespace Wuffle.Desktop;
 /// </summary>
 internal static class X11Screen
 {
+    // One connection answers both questions; a first run asks both before its window opens.
+    private static (bool Reachable, ScreenBox? Size)? _probe;
+
     /// <summary>The default screen's size in pixels; null off X, or when the display cannot be reached.</summary>
-    public static ScreenBox? Size()
+    public static ScreenBox? Size() => Probe().Size;
+
+    /// <summary>
+    /// False when the program is on X and the display cannot be reached: the library would then
+    /// go on past its failed start and crash in its first drawing call, so the window must not be
+    /// asked for. True wherever the answer is not X's to give (Wayland, other systems, no libX11).
+    /// </summary>
+    public static bool Reachable() => Probe().Reachable;
+
+    private static (bool Reachable, ScreenBox? Size) Probe() => _probe ??= Ask();
+
+    private static (bool Reachable, ScreenBox? Size) Ask()
     {
-        if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
         // Under a Wayland session the window opens through the compositor, whose monitors X does not report.
-        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) return null;
+        if (!OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) return (true, null);
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return (false, null);
         try
         {
             var display = XOpenDisplay(IntPtr.Zero);
-            if (display == IntPtr.Zero) return null;
+            if (display == IntPtr.Zero) return (false, null);
             try
             {
                 var screen = XDefaultScreen(display);
                 var w = XDisplayWidth(display, screen);
                 var h = XDisplayHeight(display, screen);
-                return w > 0 && h > 0 ? new ScreenBox(0, 0, w, h) : null;
+                return (true, w > 0 && h > 0 ? new ScreenBox(0, 0, w, h) : null);
             }
             finally
             {
@@ -33,29 +47,7 @@ internal static class X11Screen
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
-            return null;
-        }
-    }
-
-    /// <summary>
-    /// False when the program is on X and the display cannot be reached: the library would then
-    /// go on past its failed start and crash in its first drawing call, so the window must not be
-    /// asked for. True wherever the answer is not X's to give (Wayland, other systems, no libX11).
-    /// </summary>
-    public static bool Reachable()
-    {
-        if (!OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) return true;
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return false;
-        try
-        {
-            var display = XOpenDisplay(IntPtr.Zero);
-            if (display == IntPtr.Zero) return false;
-            XCloseDisplay(display);
-            return true;
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            return true;
+            return (true, null);
         }
     }
 
