@@ -101,7 +101,7 @@ public static partial class StageSceneBuilder
     }
 
     /// <summary>Panels, cards and buttons stretch by their borders instead of as a whole picture.</summary>
-    private static Image Sliced(Image img)
+    internal static Image Sliced(Image img)
     {
         if (img.sprite != null && img.sprite.border != Vector4.Zero) img.type = ImageType.Sliced;
         img.preserveAspect = false;

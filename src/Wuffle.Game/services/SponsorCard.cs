@@ -66,10 +66,8 @@ public sealed class SponsorCard : Behaviour, IUpdatable
     {
         // The backdrop takes every press, so nothing under the card can be touched.
         Picture(root, "Backdrop", Vector2.Zero, new Vector2(4000, 4000), null, Color.FromBytes(0x2B, 0x1A, 0x55), raycast: true);
-        var panel = Picture(root, "Panel", new Vector2(0, 60), new Vector2(960, 1300), art?.Sprite("UI/Panel"), Color.FromBytes(0xFF, 0xF8, 0xEC));
-        panel.preserveAspect = false;
         // Stretched by its borders, so the rim stays as thin and sharp as on the other dialogs.
-        if (panel.sprite != null && panel.sprite.border != Vector4.Zero) panel.type = ImageType.Sliced;
+        var panel = StageSceneBuilder.Sliced(Picture(root, "Panel", new Vector2(0, 60), new Vector2(960, 1300), art?.Sprite("UI/Panel"), Color.FromBytes(0xFF, 0xF8, 0xEC)));
         var brown = Color.FromBytes(0x5A, 0x3A, 0x22);
         SceneKit.Label(panel.transform, "Title", Text("Sponsor_Title"), 52, brown, new Vector2(0, 520), new Vector2(780, 110));
         SceneKit.Label(panel.transform, "Body", Text("Sponsor_Body"), 34, brown, new Vector2(0, 400), new Vector2(780, 130));

@@ -52,6 +52,10 @@ public sealed partial class TutorialSystem : Behaviour, ILateUpdatable
     private bool fingerWanted;
     // The finger shows a step (not the idle hint).
     private bool stepFinger;
+    // Where the last step asked the hand to rest, and where that left it.
+    private Vector3 fingerAskedAt;
+    private bool fingerAskedMayMirror;
+    private Vector3 fingerPlacedAt;
 
     /// <summary>Whether the finger is meant to be on screen now (placed and its delay passed).</summary>
     public bool IsFingerShown => fingerWanted && TransformFinger != null && TransformFinger.gameObject.activeSelf;
@@ -248,11 +252,18 @@ public sealed partial class TutorialSystem : Behaviour, ILateUpdatable
 
     private void ShowFinger(Vector3 pos, bool mayMirror = true)
     {
+        // A runner asks again on every lap: a hand already resting on that spot stays as it
+        // is, rather than restarting its delay (and a coroutine) each time.
+        if (IsFingerShown && stepFinger && showing == null && gliding == null
+            && fingerAskedAt == pos && fingerAskedMayMirror == mayMirror && TransformFinger!.position == fingerPlacedAt) return;
         StopShowing();
         StopGlide();
         if (TransformFinger == null) return;
         TransformFinger.position = pos;
         Mirror(pos, mayMirror);
+        fingerAskedAt = pos;
+        fingerAskedMayMirror = mayMirror;
+        fingerPlacedAt = TransformFinger.position;
         fingerWanted = true;
         stepFinger = true;
         showing = StartCoroutine(ShowFingerLater());

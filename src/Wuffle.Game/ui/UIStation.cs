@@ -68,25 +68,17 @@ public sealed class UIStation : SingletonMono<UIStation>
         collection.TryGetValue(row.Kind, out var ui) && ui is IDialog { IsOpen: true } dialog && ui.GetType() == row.Type ? dialog : null;
 
     /// <summary>Whether a dialog that blocks play is open.</summary>
-    public bool IsOpen()
-    {
-        foreach (ref readonly var row in s_dialogs.AsSpan())
-            if (row.Blocks && OpenDialog(row) != null) return true;
-        return false;
-    }
+    public bool IsOpen() => AnyOpen(blocking: true, tip: false);
 
     /// <summary>Whether any dialog is open, also one that leaves play going under its dimming.</summary>
-    public bool IsAnyOpen()
-    {
-        foreach (ref readonly var row in s_dialogs.AsSpan())
-            if (OpenDialog(row) != null) return true;
-        return false;
-    }
+    public bool IsAnyOpen() => AnyOpen(blocking: false, tip: false);
 
-    public bool HaveTipsShow()
+    public bool HaveTipsShow() => AnyOpen(blocking: false, tip: true);
+
+    private static bool AnyOpen(bool blocking, bool tip)
     {
         foreach (ref readonly var row in s_dialogs.AsSpan())
-            if (row.IsTip && OpenDialog(row) != null) return true;
+            if ((!blocking || row.Blocks) && (!tip || row.IsTip) && OpenDialog(row) != null) return true;
         return false;
     }
 

@@ -223,5 +223,26 @@ public class TutorialPlayTests
         PlayUntil(stage, eToturialStep.s12_OpenShop);
     }
 
+    [Fact]
+    public void The_runner_asking_again_for_the_recall_finger_leaves_it_resting_without_allocating()
+    {
+        using var stage = new StageHost(newGame: true);
+        PlayUntil(stage, eToturialStep.s6_RecallDog);
+        stage.Step(0.5f);
+        var at = stage.Dog(1)!.FINGER_RECALL_POS;
+        AssertFingerAt(at);
+        Tutorial.ShowTutorial(eToturialStep.s6_RecallDog, at, true);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Tutorial.ShowTutorial(eToturialStep.s6_RecallDog, at, true);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        AssertFingerAt(at);
+        // Asked for another spot, the hand still moves there and waits out its delay again.
+        var elsewhere = at + new Vector3(0.5f, 0, 0);
+        Tutorial.ShowTutorial(eToturialStep.s6_RecallDog, elsewhere, true);
+        stage.Step(0.5f);
+        AssertFingerAt(elsewhere);
+    }
+
     private static int DogCount(StageHost stage) => stage.Board.DogePlaces.Count(p => p.Doge != null);
 }
