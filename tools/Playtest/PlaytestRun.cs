@@ -8,7 +8,7 @@ public sealed class PlaytestRun
     /// <summary>A winter morning: the first sitting starts at eight.</summary>
     public static readonly DateTime Start = new(2026, 12, 1, 8, 0, 0, DateTimeKind.Utc);
 
-    private PlaytestRun(Profile profile, ulong seed, Recorder recorder, Player player, long frames, TimeSpan wall, double played, double calendar)
+    private PlaytestRun(Profile profile, ulong seed, Recorder recorder, Player player, long frames, TimeSpan wall, double played)
     {
         Profile = profile;
         Seed = seed;
@@ -17,7 +17,6 @@ public sealed class PlaytestRun
         Frames = frames;
         Wall = wall;
         PlayedSeconds = played;
-        CalendarSeconds = calendar;
     }
 
     public Profile Profile { get; }
@@ -27,7 +26,7 @@ public sealed class PlaytestRun
     public long Frames { get; }
     public TimeSpan Wall { get; }
     public double PlayedSeconds { get; }
-    public double CalendarSeconds { get; }
+    public double CalendarSeconds => Recorder.Calendar;
 
     /// <summary>Wall-clock seconds one hour of play took.</summary>
     public double WallSecondsPerPlayedHour => Wall.TotalSeconds / (PlayedSeconds / 3600.0);
@@ -49,6 +48,6 @@ public sealed class PlaytestRun
                 session.Away(TimeSpan.FromMinutes(profile.BreakMinutes[stint % profile.BreakMinutes.Length]));
         }
         watch.Stop();
-        return new PlaytestRun(profile, seed, recorder, player, session.Frames, watch.Elapsed, session.PlayedSeconds, recorder.Calendar);
+        return new PlaytestRun(profile, seed, recorder, player, session.Frames, watch.Elapsed, session.PlayedSeconds);
     }
 }
