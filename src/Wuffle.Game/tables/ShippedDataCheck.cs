@@ -28,12 +28,14 @@ public static class ShippedDataCheck
     /// <summary>The first file that does not fit (its path under the resources and why), or null.</summary>
     public static (string File, string Why)? FirstProblem(ArtLibrary? art)
     {
-        var dogs = TableStation.Load<DogeTable>();
-        var texts = TableStation.Load<LocalizationTable>();
-        return In(nameof(DogeTable), Doges(dogs))
-            ?? In(nameof(CloneTable), Clones(TableStation.Load<CloneTable>()))
-            ?? In(nameof(ExpTable), Exps(TableStation.Load<ExpTable>()))
-            ?? In(nameof(LocalizationTable), Texts(texts, dogs))
+        var dogs = TableStation.Shipped<DogeTable>();
+        var texts = TableStation.Shipped<LocalizationTable>();
+        var clones = TableStation.Shipped<CloneTable>();
+        var exps = TableStation.Shipped<ExpTable>();
+        return In(nameof(DogeTable), dogs == null ? null : Doges(dogs))
+            ?? In(nameof(CloneTable), clones == null ? null : Clones(clones))
+            ?? In(nameof(ExpTable), exps == null ? null : Exps(exps))
+            ?? In(nameof(LocalizationTable), texts == null ? null : Texts(texts, dogs))
             ?? (art == null ? null : Pages(art));
     }
 
@@ -110,10 +112,10 @@ public static class ShippedDataCheck
     }
 
     /// <summary>The first problem of the text table (which must name every dog), or null.</summary>
-    internal static string? Texts(LocalizationTable texts, DogeTable dogs)
+    internal static string? Texts(LocalizationTable texts, DogeTable? dogs)
     {
-        foreach (var id in dogs.ListID)
-            if (dogs.RawRow(id)?.LocalName is { } name && texts.RawRow(name) == null) return $"the display name {name} of dog {id} is missing";
+        foreach (var id in dogs?.ListID ?? [])
+            if (dogs!.RawRow(id)?.LocalName is { } name && texts.RawRow(name) == null) return $"the display name {name} of dog {id} is missing";
         foreach (var key in texts.ListID)
         {
             var row = texts.RawRow(key);

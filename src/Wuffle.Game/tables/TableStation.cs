@@ -51,9 +51,23 @@ public sealed class TableStation : Singleton<TableStation>
     internal static bool IsUnreadable(Exception e) =>
         e is Newtonsoft.Json.JsonException or IOException or UnauthorizedAccessException or ArgumentException or InvalidCastException or FormatException or OverflowException;
 
+    // Tables put in place of the shipped ones, which are no part of the installation.
+    private static readonly HashSet<Type> put = new();
+
     /// <summary>Puts a table in place of the shipped one (tests that need fixed rows).</summary>
-    internal static void Put<T>(T table) where T : class, ITableBase => collection[typeof(T)] = table;
+    internal static void Put<T>(T table) where T : class, ITableBase
+    {
+        collection[typeof(T)] = table;
+        put.Add(typeof(T));
+    }
+
+    /// <summary>The shipped table, or null when a test has put another in its place.</summary>
+    internal static T? Shipped<T>() where T : class, ITableBase, new() => put.Contains(typeof(T)) ? null : Load<T>();
 
     /// <summary>Forgets the loaded tables (tests that swap the resource folder).</summary>
-    internal static void Clear() => collection.Clear();
+    internal static void Clear()
+    {
+        collection.Clear();
+        put.Clear();
+    }
 }

@@ -20,7 +20,7 @@ public class StartupInputTests
         { "GoToStage", "GoToStage 99 names no stage", 99 },
         { "GoToStage", "GoToStage 0 names no stage", 0 },        // the boot scene: loaded again and again
         { "GoToStage", "GoToStage 9 names no stage", 9 },        // the art gallery
-        { SafeClock.LastSeenKey, "dropped", DateTime.MaxValue.Ticks.ToString(CultureInfo.InvariantCulture) },
+        { SafeClock.LastSeenKey, "not held", DateTime.MaxValue.Ticks.ToString(CultureInfo.InvariantCulture) },
         { SafeClock.LastSeenKey, "dropped", "12 o'clock" },
     };
 
