@@ -349,6 +349,7 @@ public sealed class UISystem : SingletonMono<UISystem>
     public void DoPopupOrTipsEscapeDo()
     {
         if (IsVideoLoading) return;
+        if (AdsSystem.HasInstance && AdsSystem.Instance.BackVideo()) return;
         UIStation.Instance.DoPopupOrTipsEscapeDo();
     }
 }
