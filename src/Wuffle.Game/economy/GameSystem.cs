@@ -257,10 +257,11 @@ public sealed partial class GameSystem : SingletonMono<GameSystem>, IUpdateMono,
     }
 
     // The look at the other game has no dimming of its own: over the welcome-back tip, both
-    // showed at once, one through the other. It waits for the dialogs of the start to close.
+    // showed at once, one through the other. It waits for the dialogs of the start to close,
+    // and, as the rate popup does, for the first stage's guided steps to end.
     private static IEnumerator ShowTavroAdsWhenFree()
     {
-        while (UIStation.Instance.IsOpen()) yield return null;
+        while (!PlayerDataSystem.Instance.IsFinish_One_Stage || UIStation.Instance.IsOpen()) yield return null;
         UIStation.Canvas<TipsTavroAds>()?.Show();
     }
 

@@ -175,6 +175,19 @@ public class SmallPopupTests
     }
 
     [Fact]
+    public void The_cross_promotion_waits_for_the_guided_first_steps_to_end()
+    {
+        using var stage = new StageHost(newGame: true, services: e => e.Prefs.SetInt(nameof(PlayerPrefsSystem.OpenGameTimes), 4));
+        stage.Step(3f);
+        Assert.False(stage.Data.IsFinish_One_Stage);
+        Assert.False(Tavro.IsOpen);
+
+        stage.Data.PlayerData!.NoobStep = eToturialStep.Finish_All;
+        stage.Step(0.1f);
+        Assert.True(Tavro.IsOpen);
+    }
+
+    [Fact]
     public void The_cross_promotion_opens_the_other_game_and_closes_and_the_back_key_passes_it_by()
     {
         var (stage, events) = Stage();
