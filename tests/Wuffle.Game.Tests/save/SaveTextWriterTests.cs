@@ -1,50 +1,10 @@
-using System.Globalization;
-using System.Text;
-using System.Text.Json;
-using Newtonsoft.Json;
 using Wuffle.Game.Save;
 
 namespace Wuffle.Game.Tests.Save;
 
-/// <summary>
-/// The save text is written by hand so the periodic save makes no garbage; it must stay the
-/// very text the JSON library writes for the tree, in every zone, for every value a tree can hold.
-/// </summary>
+/// <summary>The save's own check that a text it wrote reads back as a tree (its text against the stored corpus: <see cref="SaveCorpusTests"/>).</summary>
 public class SaveTextWriterTests
 {
-    private static string LibraryText(PlayerData tree)
-    {
-        var text = new StringBuilder();
-        using (var writer = new StringWriter(text, CultureInfo.InvariantCulture))
-        using (var json = new JsonTextWriter(writer))
-        {
-            json.Formatting = Formatting.None;
-            Newtonsoft.Json.JsonSerializer.Create().Serialize(json, tree);
-        }
-        return text.ToString();
-    }
-
-    /// <summary>One writer for every tree, as the game keeps one, so a long text followed by a short one shows nothing left over.</summary>
-    [Theory]
-    [InlineData("UTC")]
-    [InlineData("America/St_Johns")]
-    [InlineData("Asia/Kathmandu")]
-    [InlineData("Europe/Berlin")]
-    [InlineData("Australia/Lord_Howe")]
-    public void The_text_is_the_libraries_for_any_tree_in_any_zone(string zone)
-    {
-        using var game = new StageGame(load: false);
-        using var local = new LocalZone(zone);
-        var random = new Random(zone.GetHashCode(StringComparison.Ordinal) ^ 15);
-        var writer = new SaveTextWriter(16);
-        for (var i = 0; i < 600; i++)
-        {
-            var tree = SaveTrees.AnyTree(random);
-            Assert.Equal(LibraryText(tree), writer.Write(tree).ToString());
-        }
-        Assert.Equal("null", writer.Write(null).ToString());
-    }
-
     [Theory]
     [InlineData("{\"StageDatas\":[{\"Level\":1},{}],\"NoobStep\":0}", 2, true)]
     [InlineData("{\"Other\":{\"StageDatas\":[]},\"StageDatas\":[null,{}]}", 2, true)]
