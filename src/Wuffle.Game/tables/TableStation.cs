@@ -48,8 +48,7 @@ public sealed class TableStation : Singleton<TableStation>
     }
 
     /// <summary>What reading a table throws when its file is damaged or out of reach, as opposed to a fault of ours.</summary>
-    internal static bool IsUnreadable(Exception e) =>
-        e is Newtonsoft.Json.JsonException or IOException or UnauthorizedAccessException or ArgumentException or InvalidCastException or FormatException or OverflowException;
+    internal static bool IsUnreadable(Exception e) => GameJson.IsUnreadable(e) || e is IOException or UnauthorizedAccessException;
 
     // Tables put in place of the shipped ones, which are no part of the installation.
     private static readonly HashSet<Type> put = new();
