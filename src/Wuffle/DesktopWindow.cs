@@ -32,16 +32,14 @@ internal sealed class DesktopWindow : IDisposable
             return null;
         }
         var window = new DesktopWindow(log);
-        // Always run: minimised, the library would otherwise stop the program in its event wait.
-        const ConfigFlags basic = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.AlwaysRunWindow;
         var multisample = !SoftwareGl.Expected();
-        Raylib.SetConfigFlags(multisample ? basic | ConfigFlags.Msaa4xHint : basic);
+        Raylib.SetConfigFlags(WindowModes.OpenFlags(multisample));
         Raylib.InitWindow(width, height, "Wuffle");
         window.Multisampled = multisample;
         if (!Raylib.IsWindowReady() && multisample)
         {
             log.Info("No multisampled window; trying a plain one.");
-            Raylib.SetConfigFlags(basic);
+            Raylib.SetConfigFlags(WindowModes.OpenFlags(multisample: false));
             Raylib.InitWindow(width, height, "Wuffle");
             window.Multisampled = false;
         }
@@ -58,7 +56,7 @@ internal sealed class DesktopWindow : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(180, 320);
         WindowIcon.Set(log);
-        if (fullscreen) Raylib.ToggleBorderlessWindowed();
+        if (fullscreen) WindowModes.Enter(WindowMode.FullScreen);
         window.Refresh();
         return window;
     }

@@ -20,27 +20,10 @@ internal sealed class WindowPlacement
 {
     public const string PrefKey = "WindowPlacement";
 
-    // The library cannot ask for the work area (the screen less its panels), so the first
-    // window keeps a margin of 5 % above and below, room for a panel or a title bar.
-    private const float HeightShare = 0.9f;
-
     private readonly ILog _log;
     private ScreenBox _windowed;
 
     public WindowPlacement(ILog log) => _log = log;
-
-    /// <summary>The first window on a monitor: 9:16, at most 90 % of its height and width, centred.</summary>
-    public static ScreenBox FirstWindow(ScreenBox monitor)
-    {
-        var h = (int)(monitor.Height * HeightShare);
-        var w = h * 9 / 16;
-        if (w > monitor.Width * HeightShare)
-        {
-            w = (int)(monitor.Width * HeightShare);
-            h = w * 16 / 9;
-        }
-        return new ScreenBox(monitor.X + (monitor.Width - w) / 2, monitor.Y + (monitor.Height - h) / 2, w, h);
-    }
 
     /// <summary>A remembered window, read back; null when there is none or it is not readable.</summary>
     public static (ScreenBox Box, bool Fullscreen)? Parse(string text)
@@ -94,7 +77,7 @@ internal sealed class WindowPlacement
         var size = options.WindowSizeGiven || saved == null ? (options.WindowWidth, options.WindowHeight) : (saved.Value.Box.Width, saved.Value.Box.Height);
         if (!options.WindowSizeGiven && saved == null && X11Screen.Size() is { } screen)
         {
-            var guess = FirstWindow(screen);
+            var guess = WindowModes.FirstWindow(screen);
             size = (guess.Width, guess.Height);
         }
         var window = DesktopWindow.Open(_log, size.Item1, size.Item2, options.Fullscreen);
@@ -104,11 +87,11 @@ internal sealed class WindowPlacement
         var current = monitors[Math.Clamp(Raylib.GetCurrentMonitor(), 0, monitors.Count - 1)];
         ScreenBox box;
         if (options.WindowSizeGiven)
-            box = new ScreenBox(current.X + (current.Width - size.Item1) / 2, current.Y + (current.Height - size.Item2) / 2, size.Item1, size.Item2);
+            box = WindowModes.Centred(size.Item1, size.Item2, current);
         else if (saved is { } s && OnSomeMonitor(s.Box, monitors))
             box = s.Box;
         else
-            box = FirstWindow(current);
+            box = WindowModes.FirstWindow(current);
         if (box.Width != size.Item1 || box.Height != size.Item2)
         {
             window.Dispose();
@@ -118,19 +101,19 @@ internal sealed class WindowPlacement
         Raylib.SetWindowPosition(box.X, box.Y);
         _windowed = box;
         var fullscreen = options.Fullscreen || (!options.WindowSizeGiven && saved is { Fullscreen: true } f && OnSomeMonitor(f.Box, monitors));
-        if (fullscreen && !IsFullscreen) Raylib.ToggleBorderlessWindowed();
+        if (fullscreen) WindowModes.Enter(WindowMode.FullScreen);
         window.Refresh();
         _log.Info(string.Create(CultureInfo.InvariantCulture, $"Window {box.Width}x{box.Height} at {box.X},{box.Y}{(fullscreen ? ", full screen" : "")}."));
         return window;
     }
 
-    public static bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+    public static bool IsFullscreen => WindowModes.Current == WindowMode.FullScreen;
 
     /// <summary>F11 or Alt+Enter: full screen and back; the view stays letterboxed.</summary>
     public void ToggleFullscreen()
     {
         if (!IsFullscreen) Watch();
-        Raylib.ToggleBorderlessWindowed();
+        WindowModes.Enter(IsFullscreen ? WindowMode.Window : WindowMode.FullScreen);
         _log.Info(IsFullscreen ? "Full screen." : "Windowed.");
     }
 

@@ -8,7 +8,7 @@ public class WindowPlacementTests
     [InlineData(1920, 0, 1080, 1920, 972, 1728, 1974, 96)] // a portrait monitor right of the first: the width limits
     public void The_first_window_is_9_by_16_and_fits_its_monitor_centred(int mx, int my, int mw, int mh, int w, int h, int x, int y)
     {
-        var box = WindowPlacement.FirstWindow(new ScreenBox(mx, my, mw, mh));
+        var box = WindowModes.FirstWindow(new ScreenBox(mx, my, mw, mh));
         Assert.Equal(new ScreenBox(x, y, w, h), box);
     }
 
