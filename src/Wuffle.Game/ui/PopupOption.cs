@@ -43,6 +43,7 @@ public sealed partial class PopupOption : PopupBase
             var page = i;
             EventTriggerListener.Get(ImageTabs[i].gameObject).onClick += _ => ClickTab(page);
         }
+        StartDesktop();
     }
 
     protected override void OnOpen()
@@ -61,6 +62,7 @@ public sealed partial class PopupOption : PopupBase
     public void ShowPage(int page)
     {
         PageShown = page;
+        ShowDesktop();
         for (var i = 0; i < Pages.Count; i++) Pages[i].anchoredPosition = i == page ? Vector2.Zero : HiddenPos;
         for (var i = 0; i < ImageTabs.Count; i++)
             if (TabSprites[i == page ? 0 : 1] is { } s) ImageTabs[i].sprite = s;
