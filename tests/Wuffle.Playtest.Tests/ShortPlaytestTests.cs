@@ -12,6 +12,7 @@ public class ShortPlaytestTests
         Stints = stints,
         BreakMinutes = [breakMinutes],
         Videos = true,
+        VideoGapSeconds = 900,
         TapsRunners = true,
         ThinkSeconds = 0.5,
     };
@@ -40,7 +41,34 @@ public class ShortPlaytestTests
         Assert.True(r.LongestIdle < r.LongestWaiting, $"taps fill the waits: idle {r.LongestIdle} s, waiting {r.LongestWaiting} s");
         Assert.NotEmpty(r.IdleStretches);
         Assert.All(r.IdleStretches, s => Assert.Contains(s.Kind, new[] { "tutorial", "short of the buy", "board full, nothing to fuse" }));
-        Assert.Matches(@"^first fuse \d+ s, tutorial \d+ s, level 10 (\d+ min|never), stage 2 (\d+\.\d h|never), longest wait \d+\.\d min$", Report.Summary(run));
+        Assert.Matches(@"^short seed 1: first fuse \d+ s, tutorial \d+ s, level 10 (\d+ min|never), stage 2 (\d+\.\d h|never), best-dog gaps \d+ min / never, longest wait \d+\.\d min, laps - / -$", Report.Summary(run));
+        Assert.Equal("short-seed1.png", Report.FileName(run, "png"));
+    }
+
+    [Fact]
+    public void A_player_of_one_sitting_asked_for_more_hours_plays_that_sitting_longer()
+    {
+        var longer = Player(1);
+        longer.BreakMinutes = [];
+        var run = PlaytestRun.Play(longer.WithPlayHours(1.5 / 60), seed: 3);
+
+        // A launch adds the frames until the stage takes input.
+        Assert.InRange(run.PlayedSeconds, 90, 92);
+        Assert.Equal(run.PlayedSeconds, run.CalendarSeconds, 0);
+    }
+
+    [Theory]
+    [InlineData(2.0, 3, 45.0, 30.0)]
+    [InlineData(0.5, 1, 30.0, 30.0)]
+    [InlineData(3.0, 4, 45.0, 45.0)]
+    public void A_player_of_several_sittings_keeps_their_rhythm_for_any_hours(double hours, int stints, double first, double last)
+    {
+        var regular = Profile.Load("regular").WithPlayHours(hours);
+
+        Assert.Equal(stints, regular.Stints);
+        Assert.Equal(first, regular.StintLength(0), 6);
+        Assert.Equal(last, regular.StintLength(stints - 1), 6);
+        Assert.Equal(15, regular.BreakAfter(stints - 1));
     }
 
     [Fact]
@@ -50,6 +78,8 @@ public class ShortPlaytestTests
         var r = run.Recorder;
 
         Assert.True(r.Income["offline"] > 0, "the second launch pays the hour away");
+        Assert.True(r.Income[Recorder.OfflineBoxes] > 0, "and boxes wait on the board, counted at their dogs' price");
+        Assert.InRange(r.OfflineShare, (r.Income["offline"] + 1.0) / r.Income.Values.Sum(), 1);
         Assert.Equal(run.PlayedSeconds + 3600, run.CalendarSeconds, 0);
         // The second sitting starts from the first one's save, not from a new game.
         var second = r.Samples.First(s => s.Played > 125);

@@ -41,10 +41,29 @@ public sealed class Player
 
     private HeadlessHost Host => session.Host;
 
-    /// <summary>Whether the player feels like a video now; saying yes starts the gap to the next.</summary>
-    private bool WantsVideo() => profile.Videos && session.PlayedSeconds - lastVideo >= profile.VideoGapSeconds;
+    /// <summary>
+    /// Whether the player feels like a video now; saying yes starts the gap to the next. A bonus
+    /// that is not a boost waits this much longer past the gap, so the boosts get their share.
+    /// </summary>
+    private bool WantsVideo(double patience = 0) => profile.Videos && session.PlayedSeconds - lastVideo >= profile.VideoGapSeconds + patience;
+
+    /// <summary>Seconds past the gap a free or upgraded dog waits, leaving the boosts the first turn.</summary>
+    private const double OtherOfferPatience = 300;
+
+    /// <summary>Seconds past the gap after which the speed-up is taken even out of its turn.</summary>
+    private const double SpeedUpPatience = 600;
 
     private void WatchedVideo() => lastVideo = session.PlayedSeconds;
+
+    private int speedUps, fiveTimes;
+
+    /// <summary>
+    /// The speed-up button is always there and the five-times offer only when a rabbit brings it,
+    /// so the two take turns: the speed-up is taken when the offer has had as many videos, or
+    /// when no offer came long after the gap.
+    /// </summary>
+    private bool SpeedUpsTurn() => speedUps <= fiveTimes ? WantsVideo() : WantsVideo(SpeedUpPatience);
+
     private static PlaceSystem Board => PlaceSystem.Instance;
     private static UISystem UI => UISystem.Instance;
     private static DogeTable Table => TableStation.Load<DogeTable>();
@@ -55,6 +74,7 @@ public sealed class Player
         // A new launch has a new scene, and a player back from a break is in the mood for a video again.
         rabbits.Clear();
         lastVideo = double.NegativeInfinity;
+        enteredStage = session.PlayedSeconds;
         var end = session.PlayedSeconds + seconds;
         while (session.PlayedSeconds < end)
         {
@@ -71,6 +91,7 @@ public sealed class Player
         if (AdsSystem.Network is LocalVideoNetwork { ShowingCard: not null } || (AdsSystem.HasInstance && AdsSystem.Instance.IsLoading)) return "wait";
         if (Dialog() is { } d) return d;
         if (PlayerDataSystem.Instance.CurrStep < eToturialStep.Finish_One_Stage) return Tutorial();
+        if (SwitchStage()) return "switch stage";
         if (Rabbit()) return "rabbit";
         if (OpenBox()) return "box";
         if (Fuse()) return "fuse";
@@ -88,13 +109,13 @@ public sealed class Player
     {
         if (UIStation.Canvas<PopupAdsFree5X>() is { IsOpen: true } five)
         {
-            if (Shown(five.ButtonVideo) && WantsVideo()) { WatchedVideo(); TapUI(five.ButtonVideo!); return "5x video"; }
+            if (Shown(five.ButtonVideo) && WantsVideo()) { WatchedVideo(); fiveTimes++; TapUI(five.ButtonVideo!); return "5x video"; }
             if (Shown(five.ButtonClose)) { TapUI(five.ButtonClose!); return "close"; }
             return "wait";
         }
         if (UIStation.Canvas<TipsAdsUpgrade>() is { IsOpen: true } upgrade)
         {
-            if (Shown(upgrade.ButtonAds) && WantsVideo()) { WatchedVideo(); TapUI(upgrade.ButtonAds!); return "upgrade video"; }
+            if (Shown(upgrade.ButtonAds) && WantsVideo(OtherOfferPatience)) { WatchedVideo(); TapUI(upgrade.ButtonAds!); return "upgrade video"; }
             if (upgrade.RectTransformButtonX is { } x && Shown(x.gameObject)) { TapUI(x.gameObject); return "close"; }
             return "wait";
         }
@@ -272,8 +293,9 @@ public sealed class Player
 
     private bool SpeedUp()
     {
-        if (GameSystem.Instance.IsSpeedUp || !Shown(UI.ButtonSpeedUp) || !session.Engine.Platform.IsNetworkReachable || !WantsVideo()) return false;
+        if (GameSystem.Instance.IsSpeedUp || !Shown(UI.ButtonSpeedUp) || !session.Engine.Platform.IsNetworkReachable || !SpeedUpsTurn()) return false;
         WatchedVideo();
+        speedUps++;
         TapUI(UI.ButtonSpeedUp!);
         return true;
     }
@@ -311,7 +333,7 @@ public sealed class Player
                 else if (ratio <= nearlyRatio) { nearlyRatio = ratio; nearly = row; }
             }
         }
-        if (free != null && WantsVideo() && ShopTap(free, free.RectTransformButtonFree!.gameObject)) { WatchedVideo(); return "shop free video"; }
+        if (free != null && WantsVideo(OtherOfferPatience) && ShopTap(free, free.RectTransformButtonFree!.gameObject)) { WatchedVideo(); return "shop free video"; }
         if (cheaper != null && ShopTap(cheaper, cheaper.ButtonBuy!.gameObject)) return "shop buy";
         if (canBuy)
         {
@@ -379,6 +401,46 @@ public sealed class Player
             if (d.CanFuse && Touchable(d) && d.CanRemove && (lowest == null || Table.Level(d.ID) < Table.Level(lowest.ID))) lowest = d;
         if (lowest == null || Table.Level(lowest.ID) > Table.Level(UI.StageDoge1ID)) return false;
         Drag(SlotScreen(lowest.PlaceIndex), Host.UIToScreen(UI.RectTransformRemoveDoge));
+        return true;
+    }
+
+    // ---- The other stage ----
+
+    /// <summary>Least minutes in a stage before the player goes over to the other one.</summary>
+    public const double StaySeconds = 15 * 60;
+
+    private double enteredStage = double.NegativeInfinity;
+
+    /// <summary>
+    /// Goes to the second stage as soon as it opens (the guide points at the button), and later
+    /// to whichever stage is behind once this one runs by itself: every lane taken, its best dog
+    /// ahead of the other stage's, and a while played here.
+    /// </summary>
+    private bool SwitchStage()
+    {
+        if (!Shown(UI.ButtonSwitchStage) || UI.HavePopupOrTipsShow()) return false;
+        var data = PlayerDataSystem.Instance;
+        var here = GameSystem.NowStage;
+        var otherBest = Table.Level(data.GetMaxDogeID(here == 1 ? 2 : 1));
+        var firstVisit = here == 1 && otherBest == 0;
+        if (!firstVisit)
+        {
+            var track = FootPrintGroup.Instance;
+            if (session.PlayedSeconds - enteredStage < StaySeconds || track.PlaceSet < track.PlaceHave) return false;
+            if (otherBest >= Table.Level(data.GetMaxDogeID())) return false;
+        }
+        recorder.LeavingStage();
+        var before = GameSystem.Instance;
+        TapUI(UI.ButtonSwitchStage!);
+        // The curtain closes, the other scene loads and starts, and the curtain opens again.
+        for (var i = 0; !(GameSystem.HasInstance && !ReferenceEquals(GameSystem.Instance, before) && GameSystem.Instance.IsStarted); i++)
+        {
+            if (i > 1200) throw new InvalidOperationException("The other stage never came up.");
+            session.Frame();
+        }
+        session.StepSeconds(GameSystem.BIG_BLOCK_TIME + SwitchStageObject.SlideTime + 0.05);
+        enteredStage = session.PlayedSeconds;
+        rabbits.Clear();
         return true;
     }
 

@@ -45,7 +45,7 @@ public sealed class PlaytestRun
             session.Quit();
             progress?.Invoke($"sitting {stint + 1}/{profile.Stints}: {session.PlayedSeconds / 3600:0.00} h played, {watch.Elapsed.TotalSeconds:0} s");
             if (stint < profile.Stints - 1)
-                session.Away(TimeSpan.FromMinutes(profile.BreakMinutes[stint % profile.BreakMinutes.Length]));
+                session.Away(TimeSpan.FromMinutes(profile.BreakAfter(stint)));
         }
         watch.Stop();
         return new PlaytestRun(profile, seed, recorder, player, session.Frames, watch.Elapsed, session.PlayedSeconds);

@@ -47,10 +47,21 @@ public sealed class Profile
         return p;
     }
 
-    /// <summary>The same player cut to this many hours of play in all (the last sitting shortened).</summary>
+    /// <summary>
+    /// The same player cut or stretched to this many hours of play in all: a player of one
+    /// sitting plays it longer; one of several keeps their rhythm and the last sitting is shortened.
+    /// </summary>
     public Profile WithPlayHours(double hours)
     {
         var minutes = hours * 60;
+        if (BreakMinutes.Length == 0)
+        {
+            var one = (Profile)MemberwiseClone();
+            one.Stints = 1;
+            one.StintMinutes = minutes;
+            one.LastStintMinutes = null;
+            return one;
+        }
         var stints = Math.Max(1, (int)Math.Ceiling(minutes / StintMinutes - 1e-9));
         // A copy keeps every trait of the player, also one added later.
         var cut = (Profile)MemberwiseClone();
@@ -62,6 +73,9 @@ public sealed class Profile
 
     [JsonIgnore]
     public double? LastStintMinutes { get; private set; }
+
+    /// <summary>Minutes away after this sitting; none for a player who has no breaks.</summary>
+    public double BreakAfter(int stint) => BreakMinutes.Length == 0 ? 0 : BreakMinutes[stint % BreakMinutes.Length];
 
     public double StintLength(int stint) => stint == Stints - 1 && LastStintMinutes is { } last ? last : StintMinutes;
 }

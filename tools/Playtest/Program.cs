@@ -1,8 +1,8 @@
 using System.Globalization;
 using Wuffle.Playtest;
 
-// dotnet run -c Release --project tools/Playtest -- --profile active [--hours H] [--seed N] [--out DIR]
-string profileName = "active";
+// dotnet run -c Release --project tools/Playtest -- [--profile regular] [--hours H] [--seed N] [--out DIR]
+string profileName = "regular";
 double? hours = null;
 ulong seed = 1;
 string? outDir = null;
@@ -16,7 +16,7 @@ for (var i = 0; i < args.Length; i++)
         case "--seed": seed = ulong.Parse(Next(), CultureInfo.InvariantCulture); break;
         case "--out": outDir = Next(); break;
         case "-h" or "--help":
-            Console.WriteLine("Playtest --profile active|casual|no-videos|FILE [--hours H of play] [--seed N] [--out DIR]");
+            Console.WriteLine("Playtest --profile regular|active|casual|no-videos|casual-no-videos|FILE [--hours H of play] [--seed N] [--out DIR]");
             return 0;
         default:
             Console.Error.WriteLine($"Unknown argument {args[i]}.");
@@ -31,8 +31,9 @@ var table = Report.Table(run);
 if (outDir != null)
 {
     Directory.CreateDirectory(outDir);
-    File.WriteAllText(Path.Combine(outDir, $"{profile.Name}.md"), table);
-    Report.Plot(run, Path.Combine(outDir, $"{profile.Name}.png"));
+    File.WriteAllText(Path.Combine(outDir, Report.FileName(run, "md")), table);
+    Report.Plot(run, Path.Combine(outDir, Report.FileName(run, "png")));
 }
 Console.Write(table);
+Console.Error.WriteLine(Report.Summary(run));
 return 0;

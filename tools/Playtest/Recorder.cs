@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Wuffle.Game.Board;
 using Wuffle.Game.Economy;
 using Wuffle.Game.Framework;
 using Wuffle.Game.Save;
@@ -17,8 +18,11 @@ public sealed class Recorder
     public const double SampleSeconds = 30;
     private const int CheckEveryFrames = 15;
 
-    /// <summary>Earned: all money paid to the player so far, whatever was spent.</summary>
-    public sealed record Sample(double Played, double Calendar, long Money, long Earned, int Level, int BestLevel);
+    /// <summary>
+    /// Earned: all money paid to the player so far, whatever was spent. Laps and Income: what the
+    /// laps paid so far, and all income with the boxes for time away, for the share of laps.
+    /// </summary>
+    public sealed record Sample(double Played, double Calendar, int Stage, long Money, long Earned, int Level, int BestLevel, int BestLevel2, double Laps, double Income);
 
     public sealed record Milestone(string Name, double Played, double Calendar);
 
@@ -44,7 +48,25 @@ public sealed class Recorder
 
     public List<Sample> Samples { get; } = new();
     public IReadOnlyList<Milestone> Milestones => order;
-    public Dictionary<string, long> Income { get; } = new() { ["laps"] = 0, ["rabbit"] = 0, ["rewards"] = 0, ["offline"] = 0, ["sales"] = 0, ["other"] = 0 };
+    public Dictionary<string, long> Income { get; } = new() { ["laps"] = 0, ["rabbit"] = 0, ["rewards"] = 0, ["offline"] = 0, [OfflineBoxes] = 0, ["sales"] = 0, ["other"] = 0 };
+
+    /// <summary>Boxes that came for time away, at what their dogs would have cost to buy then.</summary>
+    public const string OfflineBoxes = "offline boxes";
+
+    /// <summary>The share of income counted as offline: the money and the boxes for time away.</summary>
+    public double OfflineShare
+    {
+        get
+        {
+            double total = 0;
+            foreach (var v in Income.Values) total += v;
+            return total > 0 ? (Income["offline"] + Income[OfflineBoxes]) / total : 0;
+        }
+    }
+
+    /// <summary>Dogs still in their boxes when the player last left each stage.</summary>
+    private readonly Dictionary<int, List<string>> boxesLeft = new();
+    private GameSystem? game;
 
     public long Earned { get; private set; }
 
@@ -64,6 +86,9 @@ public sealed class Recorder
     private double? freeSince;
 
     public double Calendar => (session.Now - start).TotalSeconds;
+
+    /// <summary>The milestone of a new best dog in stage 2, before its level.</summary>
+    public const string Stage2Best = "stage 2 best dog level ";
 
     public Milestone? Get(string name) => reached.GetValueOrDefault(name);
 
@@ -120,9 +145,34 @@ public sealed class Recorder
         IdleStretches.Add(new IdleStretch(since, length, idleReason.Kind, idleReason.Reason, endedBy, taps));
     }
 
+    /// <summary>The player leaves the stage (a switch or the end of a sitting): the boxes still closed are noted.</summary>
+    public void LeavingStage()
+    {
+        if (!GameSystem.HasInstance || !PlaceSystem.HasInstance) return;
+        var left = new List<string>();
+        foreach (var p in PlaceSystem.Instance.DogePlaces)
+            if (p.Doge is { IsBoxing: true } d) left.Add(d.ID);
+        boxesLeft[GameSystem.NowStage] = left;
+    }
+
+    /// <summary>A stage has just started: boxes beyond those left closed came for the time away.</summary>
+    private void Entered()
+    {
+        var stage = GameSystem.NowStage;
+        if (stage == 2) Reach("entered stage 2");
+        var data = PlayerDataSystem.Instance;
+        double value = 0;
+        foreach (var p in PlaceSystem.Instance.DogePlaces)
+            if (p.Doge is { IsBoxing: true } d) value += PlayerDataSystem.CostToMoney(data.GetNewCost(d.ID));
+        if (boxesLeft.TryGetValue(stage, out var left))
+            foreach (var id in left) value -= PlayerDataSystem.CostToMoney(data.GetNewCost(id));
+        if (value > 0) Income[OfflineBoxes] += (long)value;
+    }
+
     /// <summary>A sitting ends: open stretches stop counting while the game is closed.</summary>
     public void EndStint()
     {
+        LeavingStage();
         var now = session.PlayedSeconds;
         EndWaiting(now, "sitting over");
         if (freeSince is { } f) FreePlaySeconds += now - f;
@@ -150,6 +200,11 @@ public sealed class Recorder
         if (--framesToCheck > 0) return;
         framesToCheck = CheckEveryFrames;
         if (!GameSystem.HasInstance || !GameSystem.Instance.IsStarted) return;
+        if (!ReferenceEquals(game, GameSystem.Instance))
+        {
+            game = GameSystem.Instance;
+            Entered();
+        }
         Check();
     }
 
@@ -167,6 +222,8 @@ public sealed class Recorder
         for (var l = 2; l <= best; l++) Reach($"best dog level {l}");
         // The second stage is offered once the first stage's best dog reaches level 13.
         if (best >= ValueSystem.LEVLE_13) Reach("stage 2 open");
+        var best2 = table.Level(data.GetMaxDogeID(2));
+        for (var l = 2; l <= best2; l++) Reach($"{Stage2Best}{l}");
         var text = UsefullMethod.MoneyString4Digit(value.Money);
         if (text.Length > 0 && char.IsLetter(text[^1])) Reach($"money shows {text[^1]}");
 
@@ -199,8 +256,11 @@ public sealed class Recorder
     {
         if (!GameSystem.HasInstance || !ValueSystem.HasInstance) return;
         var table = TableStation.Load<DogeTable>();
-        Samples.Add(new Sample(session.PlayedSeconds, Calendar, ValueSystem.Instance.Money, Earned, ValueSystem.Instance.Level,
-            table.Level(PlayerDataSystem.Instance.GetStage1MaxDogeID())));
+        var data = PlayerDataSystem.Instance;
+        double income = 0;
+        foreach (var v in Income.Values) income += v;
+        Samples.Add(new Sample(session.PlayedSeconds, Calendar, GameSystem.NowStage, ValueSystem.Instance.Money, Earned, ValueSystem.Instance.Level,
+            table.Level(data.GetStage1MaxDogeID()), table.Level(data.GetMaxDogeID(2)), Income["laps"], income));
         nextSample = session.PlayedSeconds + SampleSeconds;
     }
 

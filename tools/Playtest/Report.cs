@@ -20,13 +20,40 @@ public static class Report
     private static string In(double? seconds, double scale, string unit, string format) =>
         seconds is { } s ? (s / scale).ToString(format, Inv) + " " + unit : "never";
 
-    /// <summary>first fuse 12 s, tutorial 95 s, level 10 31 min, stage 2 2.6 h, longest wait 3.1 min</summary>
+    private static string Percent(double? share) => share is { } v ? (v * 100).ToString("0", Inv) + " %" : "-";
+
+    /// <summary>regular seed 1: first fuse 12 s, tutorial 95 s, level 10 31 min, stage 2 2.6 h, best-dog gaps 18 / 25 min, longest wait 3.1 min, laps 61 % / 55 %</summary>
     public static string Summary(PlaytestRun run)
     {
-        var r = run.Recorder;
-        return $"first fuse {In(r.Get("first fuse")?.Played, 1, "s", "0")}, tutorial {In(r.Get("tutorial done")?.Played, 1, "s", "0")}, " +
-            $"level 10 {In(r.Get("player level 10")?.Played, 60, "min", "0")}, stage 2 {In(r.Get("stage 2 open")?.Played, 3600, "h", "0.0")}, " +
-            $"longest wait {In(r.LongestWaitForBuy, 60, "min", "0.0")}";
+        var t = Targets.Of(run);
+        return $"{run.Profile.Name} seed {run.Seed}: first fuse {In(t.FirstFuse, 1, "s", "0")}, tutorial {In(t.Tutorial, 1, "s", "0")}, " +
+            $"level 10 {In(t.Level10, 60, "min", "0")}, stage 2 {In(t.Stage2Open, 3600, "h", "0.0")}, " +
+            $"best-dog gaps {In(t.Stage1Gap.Seconds, 60, "min", "0")} / {In(t.Stage2Gap?.Seconds, 60, "min", "0")}, " +
+            $"longest wait {In(t.LongestWaitForBuy, 60, "min", "0.0")}, laps {Percent(t.LapsShareAt3H)} / {Percent(t.LapsShareAt8H)}";
+    }
+
+    /// <summary>The file name of a run's report or plot, so runs of several profiles and seeds share a folder.</summary>
+    public static string FileName(PlaytestRun run, string extension) => $"{run.Profile.Name}-seed{run.Seed}.{extension}";
+
+    private static string GapText(Targets.Gap g) =>
+        $"{Duration(g.Seconds)} (from {Duration(g.From)} played, {(g.EndedBy > 0 ? $"ended by level {g.EndedBy}" : "still open")})";
+
+    private static void TargetRows(StringBuilder sb, PlaytestRun run)
+    {
+        var t = Targets.Of(run);
+        sb.AppendLine("| Target figure | |");
+        sb.AppendLine("|---|---:|");
+        sb.AppendLine(Inv, $"| first fuse | {In(t.FirstFuse, 1, "s", "0")} |");
+        sb.AppendLine(Inv, $"| tutorial done | {In(t.Tutorial, 1, "s", "0")} |");
+        sb.AppendLine(Inv, $"| player level 10 | {In(t.Level10, 60, "min", "0.0")} |");
+        sb.AppendLine(Inv, $"| stage 2 open | {(t.Stage2Open is { } o ? $"{Duration(o)} played, {Duration(t.Stage2OpenCalendar!.Value)} since the first start" : "never")} |");
+        sb.AppendLine(Inv, $"| longest without a new best dog, stage 1 until stage 2 opens | {GapText(t.Stage1Gap)} |");
+        sb.AppendLine(Inv, $"| longest without a new best dog, stage 2's first {Targets.Stage2Window / 3600:0} h | {(t.Stage2Gap is { } g ? GapText(g) : "not entered")} |");
+        sb.AppendLine(Inv, $"| longest wait for an affordable buy | {Duration(t.LongestWaitForBuy)} |");
+        sb.AppendLine(Inv, $"| laps' share of income in the hour before 3 h / 8 h | {Percent(t.LapsShareAt3H)} / {Percent(t.LapsShareAt8H)} |");
+        sb.AppendLine(Inv, $"| offline share of all income (money and boxes) | {run.Recorder.OfflineShare * 100:0.0} % |");
+        sb.AppendLine(Inv, $"| box and buy-button levels never fall as the best dog rises | {(t.HandOutLevelsRise ? "yes" : "no")} |");
+        sb.AppendLine();
     }
 
     public static string Table(PlaytestRun run)
@@ -39,10 +66,11 @@ public static class Report
         sb.AppendLine();
         sb.AppendLine(Inv, $"{Duration(run.PlayedSeconds)} played in {run.Profile.Stints} sitting(s) over {Duration(run.CalendarSeconds)}; videos {(run.Profile.Videos ? "watched" : "never watched")}.");
         sb.AppendLine();
+        TargetRows(sb, run);
         sb.AppendLine("| Milestone | Played | Since the first start |");
         sb.AppendLine("|---|---:|---:|");
         foreach (var m in r.Milestones) sb.AppendLine(Inv, $"| {m.Name} | {Duration(m.Played)} | {Duration(m.Calendar)} |");
-        foreach (var name in new[] { "first fuse", "tutorial done", "player level 5", "player level 10", "player level 13", "stage 2 open" })
+        foreach (var name in new[] { "first fuse", "tutorial done", "player level 5", "player level 10", "player level 13", "stage 2 open", "entered stage 2" })
             if (r.Get(name) == null) sb.AppendLine(Inv, $"| {name} | never | never |");
         sb.AppendLine();
         sb.AppendLine("| Pacing | |");
@@ -52,7 +80,7 @@ public static class Report
         if (run.Profile.TapsRunners)
             sb.AppendLine(Inv, $"| longest stretch with nothing to do but tap runners | {Duration(r.LongestWaiting)} (from {Duration(r.LongestWaitingAt)} played) |");
         var last = r.Samples.Count > 0 ? r.Samples[^1] : null;
-        if (last != null) sb.AppendLine(Inv, $"| at the end | money {UsefullMethod.MoneyString4Digit(last.Money)}, level {last.Level}, best dog level {last.BestLevel} |");
+        if (last != null) sb.AppendLine(Inv, $"| at the end | stage {last.Stage}: money {UsefullMethod.MoneyString4Digit(last.Money)}, level {last.Level}; best dog level {last.BestLevel} in stage 1, {last.BestLevel2} in stage 2 |");
         sb.AppendLine();
         Idle(sb, run);
         var total = r.Income.Values.Sum(v => (double)v);
@@ -103,32 +131,63 @@ public static class Report
     public static string IdleCounts(Recorder r) =>
         string.Join(" / ", IdleThresholds.Select(t => r.IdleStretches.Count(s => s.Kind != "tutorial" && s.Length > t)));
 
-    /// <summary>Money on a log scale on the left, player level and best dog on the right, over hours played.</summary>
+    /// <summary>Smoothing of the money earned per second: the rate over this many seconds of play around each sample.</summary>
+    public const double RateWindowSeconds = 600;
+
+    /// <summary>Money earned per second at each sample, over the window around it.</summary>
+    public static double[] EarnedPerSecond(IReadOnlyList<Recorder.Sample> samples)
+    {
+        var rate = new double[samples.Count];
+        int lo = 0, hi = 0;
+        for (var i = 0; i < samples.Count; i++)
+        {
+            var t = samples[i].Played;
+            while (samples[lo].Played < t - RateWindowSeconds / 2) lo++;
+            while (hi + 1 < samples.Count && samples[hi + 1].Played <= t + RateWindowSeconds / 2) hi++;
+            var span = samples[hi].Played - samples[lo].Played;
+            rate[i] = span > 0 ? (samples[hi].Earned - samples[lo].Earned) / span : 0;
+        }
+        return rate;
+    }
+
+    /// <summary>
+    /// Money on hand and money earned per second on a log scale on the left, player level and the
+    /// best dogs of both stages on the right, over hours played (days since the first start for a
+    /// player whose run spans days).
+    /// </summary>
     public static void Plot(PlaytestRun run, string path)
     {
         var samples = run.Recorder.Samples;
+        var days = run.CalendarSeconds > 86400;
+        double X(double played, double calendar) => days ? calendar / 86400 : played / 3600;
         var plot = new ScottPlot.Plot();
-        var hours = samples.Select(s => s.Played / 3600).ToArray();
-        var money = plot.Add.Scatter(hours, samples.Select(s => Math.Log10(Math.Max(1, s.Money))).ToArray());
-        money.LegendText = "money";
+        var xs = samples.Select(s => X(s.Played, s.Calendar)).ToArray();
+        var money = plot.Add.Scatter(xs, samples.Select(s => Math.Log10(Math.Max(1, s.Money))).ToArray());
+        money.LegendText = "money on hand";
         money.MarkerSize = 0;
         money.LineWidth = 2;
-        // Money on hand dips with every buy; what was earned in all shows the economy's growth.
-        var earned = plot.Add.Scatter(hours, samples.Select(s => Math.Log10(Math.Max(1, s.Earned))).ToArray());
-        earned.LegendText = "money earned in all";
-        earned.MarkerSize = 0;
-        earned.LinePattern = ScottPlot.LinePattern.Dotted;
-        earned.Color = money.Color;
-        var level = plot.Add.Scatter(hours, samples.Select(s => (double)s.Level).ToArray());
-        level.LegendText = "player level";
+        var perSecond = plot.Add.Scatter(xs, EarnedPerSecond(samples).Select(v => Math.Log10(Math.Max(1, v))).ToArray());
+        perSecond.LegendText = $"money earned per second ({RateWindowSeconds / 60:0} min of play)";
+        perSecond.MarkerSize = 0;
+        perSecond.LineWidth = 2;
+        var level = plot.Add.Scatter(xs, samples.Select(s => (double)s.Level).ToArray());
+        level.LegendText = "player level (stage played)";
         level.MarkerSize = 0;
         level.ConnectStyle = ScottPlot.ConnectStyle.StepHorizontal;
         level.Axes.YAxis = plot.Axes.Right;
-        var best = plot.Add.Scatter(hours, samples.Select(s => (double)s.BestLevel).ToArray());
-        best.LegendText = "best dog level";
+        var best = plot.Add.Scatter(xs, samples.Select(s => (double)s.BestLevel).ToArray());
+        best.LegendText = "best dog level, stage 1";
         best.MarkerSize = 0;
         best.ConnectStyle = ScottPlot.ConnectStyle.StepHorizontal;
         best.Axes.YAxis = plot.Axes.Right;
+        if (samples.Any(s => s.BestLevel2 > 0))
+        {
+            var best2 = plot.Add.Scatter(xs, samples.Select(s => (double)s.BestLevel2).ToArray());
+            best2.LegendText = "best dog level, stage 2";
+            best2.MarkerSize = 0;
+            best2.ConnectStyle = ScottPlot.ConnectStyle.StepHorizontal;
+            best2.Axes.YAxis = plot.Axes.Right;
+        }
 
         var ticks = new ScottPlot.TickGenerators.NumericAutomatic
         {
@@ -138,17 +197,18 @@ public static class Report
         };
         plot.Axes.Left.TickGenerator = ticks;
         plot.Axes.Right.TickGenerator = new ScottPlot.TickGenerators.NumericAutomatic { IntegerTicksOnly = true };
-        plot.Axes.Left.Label.Text = "money (log scale)";
+        plot.Axes.Left.Label.Text = "money, money per second (log scale)";
         plot.Axes.Right.Label.Text = "level";
-        plot.Axes.Bottom.Label.Text = "hours played";
-        plot.Axes.SetLimitsY(0, Math.Max(14, samples.Count > 0 ? samples.Max(s => Math.Max(s.Level, s.BestLevel)) + 1 : 14), plot.Axes.Right);
-        if (run.Recorder.Get("stage 2 open") is { } s2)
-        {
-            var line = plot.Add.VerticalLine(s2.Played / 3600);
-            line.LegendText = "stage 2 open";
-            line.LinePattern = ScottPlot.LinePattern.Dashed;
-        }
-        plot.Title($"{run.Profile.Name}: {Report.Summary(run)}");
+        plot.Axes.Bottom.Label.Text = days ? "days since the first start" : "hours played";
+        plot.Axes.SetLimitsY(0, Math.Max(14, samples.Count > 0 ? samples.Max(s => Math.Max(s.Level, Math.Max(s.BestLevel, s.BestLevel2))) + 1 : 14), plot.Axes.Right);
+        foreach (var (name, pattern) in new[] { ("stage 2 open", ScottPlot.LinePattern.Dashed), ("entered stage 2", ScottPlot.LinePattern.Dotted) })
+            if (run.Recorder.Get(name) is { } m)
+            {
+                var line = plot.Add.VerticalLine(X(m.Played, m.Calendar));
+                line.LegendText = name;
+                line.LinePattern = pattern;
+            }
+        plot.Title(Report.Summary(run));
         plot.ShowLegend(ScottPlot.Alignment.UpperLeft);
         plot.SavePng(path, 1400, 800);
     }

@@ -30,8 +30,7 @@ public sealed partial class PopupOption : PopupBase
     protected override void Start()
     {
         base.Start();
-        ShowSwitch(ImageMusic, SpritesMusic, PlayerPrefsSystem.IsMuteBGM);
-        ShowSwitch(ImageSound, SpritesSound, PlayerPrefsSystem.IsMuteSound);
+        ShowSwitches();
         // A switch answers the finger going down, like a real switch.
         if (ImageMusic != null) EventTriggerListener.Get(ImageMusic.gameObject).onDown += _ => DownMusic();
         if (ImageSound != null) EventTriggerListener.Get(ImageSound.gameObject).onDown += _ => DownSound();
@@ -48,8 +47,17 @@ public sealed partial class PopupOption : PopupBase
 
     protected override void OnOpen()
     {
+        // The M key changes the same settings while the popup is closed.
+        ShowSwitches();
         ShowPage(0);
         AnimatorCrossAd?.Play("OtherGame_Show", 1);
+    }
+
+    /// <summary>Shows both switches as the settings are now, whatever changed them.</summary>
+    public void ShowSwitches()
+    {
+        ShowSwitch(ImageMusic, SpritesMusic, PlayerPrefsSystem.IsMuteBGM);
+        ShowSwitch(ImageSound, SpritesSound, PlayerPrefsSystem.IsMuteSound);
     }
 
     public void ClickTab(int page)
