@@ -73,6 +73,50 @@ public class DamagedSaveTests
         Assert.Equal(bytes, File.ReadAllBytes(kept));
     }
 
+    public static TheoryData<string, bool> MarkedFiles => new()
+    {
+        { "UTF-8", false }, { "UTF-16 LE", false }, { "UTF-16 BE", false },
+        { "UTF-8", true }, { "UTF-16 LE", true }, { "UTF-16 BE", true },
+    };
+
+    [Theory]
+    [MemberData(nameof(MarkedFiles))]
+    public void A_save_file_written_with_a_byte_order_mark_is_read_by_it(string encoding, bool dev)
+    {
+        var coding = encoding switch { "UTF-8" => Encoding.UTF8, "UTF-16 LE" => Encoding.Unicode, _ => Encoding.BigEndianUnicode };
+        using var game = new StageGame(dev: dev, load: false);
+        // An older version's file, with no copy in the preferences; in a development run, both files.
+        byte[] Marked(long money) => [.. coding.GetPreamble(), .. coding.GetBytes(Tree(money))];
+        File.WriteAllBytes(game.Player.FilePath, Marked(Main));
+        if (dev) File.WriteAllBytes(game.Player.FilePathBackup, Marked(Backup));
+        game.Player.Load();
+        Assert.Equal(Main, game.Player.PlayerData!.StageDatas[0].Money);
+        Assert.DoesNotContain(game.Log.Lines, l => l.Contains("New Game", StringComparison.Ordinal));
+    }
+
+    private static string Nested(int depth) => string.Concat(Enumerable.Repeat("{\"a\":", depth)) + "1" + new string('}', depth);
+
+    public static TheoryData<string, string> Blemishes => new()
+    {
+        { "a byte-order mark inside the text", "\uFEFF" + Tree(Main) },
+        { "an unknown member nested 64 deep", Tree(Main).Replace("{\"Level\":", "{\"Later\":" + Nested(64) + ",\"Level\":") },
+        { "an unknown member nested 5000 deep", Tree(Main).Replace("\"NoobStep\":", "\"Later\":" + Nested(5000) + ",\"NoobStep\":") },
+    };
+
+    [Theory]
+    [MemberData(nameof(Blemishes))]
+    public void Both_save_copies_with_a_blemish_around_an_intact_tree_load_it_and_are_kept(string blemish, string text)
+    {
+        using var game = new StageGame(load: false);
+        PlayerPrefsSystem.SaveDataString = PlayerPrefsSystem.SaveDataStringBackUp = text;
+        game.Player.Load();
+        Assert.True(game.Player.PlayerData!.StageDatas is [{ Money: Main }, ..], blemish);
+        game.Player.Save();
+        // As bytes: a reader of the kept file would take the mark for its encoding's.
+        var kept = Directory.GetFiles(game.DataRoot, PlayerDataSystem.UnreadablePrefix + "*.txt").Select(File.ReadAllBytes);
+        Assert.Equal(Encoding.UTF8.GetBytes(text), Assert.Single(kept));
+    }
+
     public sealed record Mend(Action<PlayerData> Damage, Func<PlayerData, DateTime, bool> Sound, int Values = 1);
 
     private static StageData S1(PlayerData t) => t.StageDatas[0];
