@@ -117,6 +117,22 @@ public class DamagedSaveTests
         Assert.Equal(Encoding.UTF8.GetBytes(text), Assert.Single(kept));
     }
 
+    [Fact]
+    public void A_member_given_twice_reads_as_its_last_occurrence()
+    {
+        // Once the two lists were merged, a stage-2 record made of stage-1 dogs.
+        using var game = new StageGame(load: false);
+        var text = Tree(Main);
+        var stages = text[(text.IndexOf('[') + 1)..text.IndexOf(",\"NoobStep\"", StringComparison.Ordinal)];
+        var twice = "{\"StageDatas\":[" + stages.Replace("\"Money\":111", "\"Money\":5", StringComparison.Ordinal) + "," + text[1..];
+        PlayerPrefsSystem.SaveDataString = PlayerPrefsSystem.SaveDataStringBackUp = twice;
+        game.Player.Load();
+        var tree = game.Player.PlayerData!;
+        Assert.Equal(2, tree.StageDatas.Count);
+        Assert.Equal(Main, tree.StageDatas[0].Money);
+        Assert.Equal("B03", tree.StageDatas[1].MaxDogeID);
+    }
+
     public sealed record Mend(Action<PlayerData> Damage, Func<PlayerData, DateTime, bool> Sound, int Values = 1);
 
     private static StageData S1(PlayerData t) => t.StageDatas[0];
@@ -142,6 +158,27 @@ public class DamagedSaveTests
         ["a speed-up ending in three years"] = new(t => S1(t).SpeedUpEndTime = new DateTime(2029, 12, 1, 0, 0, 0, DateTimeKind.Local), (t, now) => S1(t).SpeedUpEndTime == now.AddHours(1)),
         ["a five-times boost ending in three years"] = new(t => S1(t).FiveTimesEndTime = new DateTime(2029, 12, 1, 0, 0, 0, DateTimeKind.Local), (t, now) => S1(t).FiveTimesEndTime == now.AddHours(1)),
         ["a negative buy count"] = new(t => S1(t).DogeBuyStates["A01"] = new DogeBuyState { Times = -4 }, (t, _) => S1(t).DogeBuyStates["A01"].Times == 0),
+        // Once opened stage 2 and priced the buy button from a stage-2 dog.
+        ["a stage-2 dog on the stage-1 board"] = new(t => S1(t).DogePlaceStates[5] = new DogePlaceState { ID = "B09" },
+            (t, _) => S1(t).DogePlaceStates[5].ID == null && S1(t).MaxDogeID == "A02"),
+        ["an unknown best dog"] = new(t => S1(t).MaxDogeID = "DOGE_01", (t, _) => S1(t).MaxDogeID == "A02"),
+        ["a best dog named like a path"] = new(t => S1(t).MaxDogeID = "..\\..\\x", (t, _) => S1(t).MaxDogeID == "A02"),
+        ["a best dog of the other stage"] = new(t => S1(t).MaxDogeID = "B12", (t, _) => S1(t).MaxDogeID == "A02"),
+        ["a best dog of the other stage and nothing on the board"] = new(t =>
+        {
+            S1(t).MaxDogeID = "B12";
+            S1(t).DogePlaceStates[3] = default;
+        }, (t, _) => S1(t).MaxDogeID == ""),
+        ["unknown, other-stage and repeated dogs had"] = new(t => S1(t).DogeHave.AddRange(["Nobody", "B01", "A02", "A01"]),
+            (t, _) => S1(t).DogeHave.SequenceEqual(["A02", "A01"])),
+        ["a hundred thousand dogs had"] = new(t => S1(t).DogeHave.AddRange(Enumerable.Repeat("A01", 100_000)),
+            (t, _) => S1(t).DogeHave.SequenceEqual(["A02", "A01"])),
+        ["buy counts of dogs of the other stage or none"] = new(t =>
+        {
+            S1(t).DogeBuyStates["B01"] = new DogeBuyState { Times = 4 };
+            S1(t).DogeBuyStates["Nobody"] = new DogeBuyState { Times = 1 };
+        }, (t, _) => S1(t).DogeBuyStates.Count == 0),
+        ["a third stage record"] = new(t => t.StageDatas.Add(new StageData()), (t, _) => t.StageDatas.Count == 2),
     };
 
     public static TheoryData<string> MendNames => new(Mends.Keys);
