@@ -33,8 +33,12 @@ public static class GameJson
     /// The record of a player's file: a missing value (an empty text, or "null") gives null;
     /// text that is not such a record throws (see <see cref="IsUnreadable"/>).
     /// </summary>
-    public static T? ReadPlayerFile<T>(string text, JsonTypeInfo<T> type) where T : class =>
-        string.IsNullOrWhiteSpace(text) ? null : JsonSerializer.Deserialize(Utf8(text), type);
+    public static T? ReadPlayerFile<T>(string text, JsonTypeInfo<T> type) where T : class
+    {
+        // A byte-order mark kept inside the text (a save copied from a file an editor wrote) is no part of it.
+        text = text.TrimStart('\uFEFF');
+        return string.IsNullOrWhiteSpace(text) ? null : JsonSerializer.Deserialize(Utf8(text), type);
+    }
 
     /// <summary>
     /// The text as UTF-8, a lone surrogate (which UTF-8 cannot hold) written as its \u escape:
