@@ -54,7 +54,6 @@ internal sealed class DesktopHost
                 pages.Start(GameBootstrap.PagesToReadAhead(art, prefs), RaylibRenderer.LevelFor(GameView.Fit(_options.WindowWidth, _options.WindowHeight).Height));
             return art;
         });
-        JsonWarmUp.Start(resources);
         // The sound device needs nothing of the window, and opening it costs the main thread
         // 7-9 ms that the window's own opening can hide.
         var audioOpening = Task.Run(() => new RaylibAudio(_log));

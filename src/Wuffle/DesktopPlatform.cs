@@ -106,12 +106,12 @@ internal sealed class DesktopPlatform : IPlatform
         }
     }
 
-    public void OpenUrl(string url)
+    public bool OpenUrl(string url)
     {
         if (!IsWebAddress(url))
         {
             _log.Error($"Not opening '{url}': only http and https addresses are opened.");
-            return;
+            return false;
         }
         var opener = OperatingSystem.IsWindows() ? "explorer" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
         // The address is one argument of the opener, so nothing in it can reach a shell.
@@ -120,12 +120,14 @@ internal sealed class DesktopPlatform : IPlatform
         try
         {
             using var process = Process.Start(start);
-            if (process == null) _log.Error($"Could not start {opener} for {url}.");
+            if (process != null) return true;
+            _log.Error($"Could not start {opener} for {url}.");
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
         {
             _log.Error($"Could not start {opener} for {url}: {e.Message}");
         }
+        return false;
     }
 
     public void Quit()

@@ -12,7 +12,14 @@ public sealed class HeadlessPlatform : IPlatform
     public List<string> OpenedUrls { get; } = new();
     public int QuitCount { get; private set; }
 
-    public void OpenUrl(string url) => OpenedUrls.Add(url);
+    /// <summary>False plays a machine without an opener: addresses are recorded but not opened.</summary>
+    public bool HasOpener { get; set; } = true;
+
+    public bool OpenUrl(string url)
+    {
+        OpenedUrls.Add(url);
+        return HasOpener;
+    }
 
     public void Quit() => QuitCount++;
 }

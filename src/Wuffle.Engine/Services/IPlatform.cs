@@ -15,8 +15,11 @@ public interface IPlatform
     /// <summary>Whether a network seems reachable.</summary>
     bool IsNetworkReachable { get; }
 
-    /// <summary>Opens a web or store address with the desktop's opener (never through a shell).</summary>
-    void OpenUrl(string url);
+    /// <summary>
+    /// Opens a web or store address with the desktop's opener (never through a shell); false
+    /// when no opener could be started for it.
+    /// </summary>
+    bool OpenUrl(string url);
 
     /// <summary>Asks the application to quit after this frame.</summary>
     void Quit();

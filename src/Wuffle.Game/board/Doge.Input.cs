@@ -101,10 +101,20 @@ public sealed partial class Doge
         IsDragging = false;
         if (CheckRemove()) return;
         UISystem.Instance.HideRemoveDoge();
-        CheckMoveToRace();
+        // The bin lies on the track's drop area: a dog it will not take goes home, never racing.
+        if (Data.IsFinish_One_Stage && UISystem.Instance.IsMouseOverRemoveZone())
+        {
+            if (ID == Data.GetMaxDogeID()) UISystem.Instance.ShowToast(KeptBestDogKey);
+        }
+        else
+        {
+            CheckMoveToRace();
+        }
         CheckPlace();
         AnimationMoveBack();
     }
+
+    public const string KeptBestDogKey = "Tip_BestDogKept";
 
     private bool CheckRemove()
     {

@@ -112,7 +112,7 @@ public sealed partial class GameSystem : SingletonMono<GameSystem>, IUpdateMono,
     public void RefreshMoneyPerSec()
     {
         if (!ValueSystem.HasInstance && !IsStarted) return;
-        ValueSystem.Instance.MoneyPerSec = CalculateTotalMoneyPerSec();
+        ValueSystem.Instance.SetMoneyPerSec(CalculateTotalMoneyPerSec(), CalculateShownMoneyPerSec());
     }
 
     public long CalculateTotalMoneyPerSec()
@@ -125,6 +125,22 @@ public sealed partial class GameSystem : SingletonMono<GameSystem>, IUpdateMono,
         var track = FootPrintGroup.Instance;
         if (track.PlaceHave >= 2 && track.PlaceSet >= track.PlaceHave)
             a = (long)Math.Round((double)((float)a * MULTIPLE_Bonus), 2, MidpointRounding.ToEven);
+        return a;
+    }
+
+    /// <summary>
+    /// The same total with every share kept in its decimals: cutting each runner's share to
+    /// whole money first makes the first dogs' tracks read "0/s" while their laps pay.
+    /// </summary>
+    public double CalculateShownMoneyPerSec()
+    {
+        double a = 0;
+        foreach (var o in observers)
+            if (o is DogeRun run && run != null) a += run.NowMoneyPerSecExact();
+        if (IsSpeedUp) a *= 2;
+        if (Is5X) a *= 5;
+        var track = FootPrintGroup.Instance;
+        if (track.PlaceHave >= 2 && track.PlaceSet >= track.PlaceHave) a *= MULTIPLE_Bonus;
         return a;
     }
 
@@ -241,10 +257,11 @@ public sealed partial class GameSystem : SingletonMono<GameSystem>, IUpdateMono,
     }
 
     // The look at the other game has no dimming of its own: over the welcome-back tip, both
-    // showed at once, one through the other. It waits for the dialogs of the start to close.
+    // showed at once, one through the other. It waits for the dialogs of the start to close,
+    // and, as the rate popup does, for the first stage's guided steps to end.
     private static IEnumerator ShowTavroAdsWhenFree()
     {
-        while (UIStation.Instance.IsOpen()) yield return null;
+        while (!PlayerDataSystem.Instance.IsFinish_One_Stage || UIStation.Instance.IsOpen()) yield return null;
         UIStation.Canvas<TipsTavroAds>()?.Show();
     }
 

@@ -137,11 +137,17 @@ public sealed class ValueSystem : SingletonMono<ValueSystem>, IUpdatable
     public long MoneyPerSec
     {
         get => moneypersec;
-        set
-        {
-            moneypersec = value;
-            if (TextMoneyPerSec != null) UsefullMethod.SetMoneyText(TextMoneyPerSec, value, "/s");
-        }
+        set => SetMoneyPerSec(value, value);
+    }
+
+    /// <summary>What the label shows: the track's earning before any cut to whole money.</summary>
+    public double ShownMoneyPerSec { get; private set; }
+
+    public void SetMoneyPerSec(long value, double shown)
+    {
+        moneypersec = value;
+        ShownMoneyPerSec = shown;
+        if (TextMoneyPerSec != null) UsefullMethod.SetMoneyRateText(TextMoneyPerSec, shown, "/s");
     }
 
     public void Update()

@@ -58,6 +58,26 @@ public static class UsefullMethod
         label.SetText(buffer[..(n + suffix.Length)]);
     }
 
+    /// <summary>
+    /// Shows a rate of money on a label: below ten with one decimal ("0.5/s"), so a slow
+    /// track that earns never reads as nothing; from ten on as whole money.
+    /// </summary>
+    public static void SetMoneyRateText(Text label, double perSecond, string suffix)
+    {
+        if (perSecond >= 10 || perSecond <= 0)
+        {
+            SetMoneyText(label, (long)Math.Max(0, Math.Min(perSecond, long.MaxValue)), suffix);
+            return;
+        }
+        Span<char> buffer = stackalloc char[16];
+        if (!Math.Max(0.1, perSecond).TryFormat(buffer, out var n, "0.#", Invariant) || !suffix.AsSpan().TryCopyTo(buffer[n..]))
+        {
+            label.text = perSecond.ToString("0.#", Invariant) + suffix;
+            return;
+        }
+        label.SetText(buffer[..(n + suffix.Length)]);
+    }
+
     /// <summary>The text of <see cref="MoneyString4Digit"/>, written into a buffer.</summary>
     public static bool TryWriteMoney4Digit(long money, Span<char> destination, out int written)
     {

@@ -1,9 +1,9 @@
-using System.Runtime.Serialization;
+using System.Text.Json.Serialization;
 
 namespace Wuffle.Game.Save;
 
 /// <summary>The whole save: one record per stage (stage n at index n−1), the tutorial step and the version.</summary>
-public sealed class PlayerData
+public sealed class PlayerData : IJsonOnDeserialized
 {
     /// <summary>Records appear on a stage's first access, so a new game has none.</summary>
     public List<StageData> StageDatas = new();
@@ -13,6 +13,5 @@ public sealed class PlayerData
 
     public string AppVersion = "";
 
-    [OnDeserialized]
-    internal void OnDeserialized(StreamingContext context) => StageDatas ??= new();
+    void IJsonOnDeserialized.OnDeserialized() => StageDatas ??= new();
 }

@@ -300,7 +300,7 @@ public sealed partial class PlayerDataSystem : Singleton<PlayerDataSystem>
                 if (stage == null) throw new InvalidDataException($"The save text of {source} holds an empty stage record.");
             return tree;
         }
-        catch (Exception e) when (e is Newtonsoft.Json.JsonException or InvalidDataException or FormatException or ArgumentException or OverflowException or InvalidCastException)
+        catch (Exception e) when (e is InvalidDataException || GameJson.IsUnreadable(e))
         {
             if (errorLog) Log.Error(e.ToString());
             else Log.Info(e.ToString());
@@ -323,7 +323,7 @@ public sealed partial class PlayerDataSystem : Singleton<PlayerDataSystem>
         {
             return TableStation.Load<Tables.DogeTable>();
         }
-        catch (Exception e) when (e is Newtonsoft.Json.JsonException or IOException)
+        catch (Exception e) when (e is IOException || GameJson.IsUnreadable(e))
         {
             return null;
         }
@@ -438,7 +438,7 @@ public sealed partial class PlayerDataSystem : Singleton<PlayerDataSystem>
         {
             return SaveJson.Deserialize(text) is { StageDatas.Count: > 0 };
         }
-        catch (Exception e) when (e is Newtonsoft.Json.JsonException or FormatException or ArgumentException or OverflowException or InvalidCastException)
+        catch (Exception e) when (GameJson.IsUnreadable(e))
         {
             return false;
         }

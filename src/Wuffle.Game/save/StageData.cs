@@ -1,9 +1,9 @@
-using System.Runtime.Serialization;
+using System.Text.Json.Serialization;
 
 namespace Wuffle.Game.Save;
 
 /// <summary>Everything one stage remembers: level, money, boosts, board, buy counters, dogs had.</summary>
-public sealed class StageData
+public sealed class StageData : IJsonOnDeserialized
 {
     public int Level = 1;
     public long Exp;
@@ -28,8 +28,7 @@ public sealed class StageData
 
     public string MaxDogeID = "";
 
-    [OnDeserialized]
-    internal void OnDeserialized(StreamingContext context)
+    void IJsonOnDeserialized.OnDeserialized()
     {
         // A member written as null would otherwise leave the game holding no list at all.
         DogePlaceStates ??= new();

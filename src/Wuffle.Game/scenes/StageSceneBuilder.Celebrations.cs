@@ -190,24 +190,28 @@ public static partial class StageSceneBuilder
         var option = Dialog<PopupOption>(root, art, "");
         var back = option.RectTransformPanel!.Find("PopupBack")!;
         Slice(back);
-        ((RectTransform)back).sizeDelta = new Vector2(860, 900);
-        ((RectTransform)back.Find("Title")!).anchoredPosition = new Vector2(0, 350);
-        ((RectTransform)back.Find("ButtonClose")!).anchoredPosition = new Vector2(330, 390);
+        // Two pages under tabs, so each has room for more rows: the game's own settings, and the desktop's.
+        ((RectTransform)back).sizeDelta = new Vector2(860, 1130);
+        ((RectTransform)back.Find("Title")!).anchoredPosition = new Vector2(0, 470);
+        ((RectTransform)back.Find("ButtonClose")!).anchoredPosition = new Vector2(330, 505);
         Localize(back, "Title", "Option_Title");
+        var game = OptionPage(back, option, art, "PageGame", "Option_PageGame", new Vector2(-185, 350));
+        var desktop = OptionPage(back, option, art, "PageDesktop", "Option_PageDesktop", new Vector2(185, 350));
+        option.TabSprites = new[] { art?.Sprite("UI/Button_Orange"), art?.Sprite("UI/Button_Disabled") };
         Image Switch(string name, string key, float y, string on, string off, out Sprite?[] sprites)
         {
-            SceneKit.LocalLabel(back, name + "Label", key, 44, Ink, new Vector2(-170, y), new Vector2(360, 90), TextAnchor.MiddleLeft, wrap: true);
+            SceneKit.LocalLabel(game, name + "Label", key, 44, Ink, new Vector2(-170, y), new Vector2(360, 90), TextAnchor.MiddleLeft, wrap: true);
             sprites = new[] { art?.Sprite(on), art?.Sprite(off) };
-            var img = Img(back, name, new Vector2(200, y), new Vector2(220, 110), sprites[0], sprites[0] != null ? Color.white : Green, raycast: true);
+            var img = Img(game, name, new Vector2(200, y), new Vector2(220, 110), sprites[0], sprites[0] != null ? Color.white : Green, raycast: true);
             return img;
         }
-        option.ImageMusic = Switch("SwitchMusic", "Option_Music", 220, "UI/Switch_On", "UI/Switch_Off", out var music);
+        option.ImageMusic = Switch("SwitchMusic", "Option_Music", 230, "UI/Switch_On", "UI/Switch_Off", out var music);
         option.SpritesMusic = music;
-        option.ImageSound = Switch("SwitchSound", "Option_Sound", 90, "UI/Switch_On", "UI/Switch_Off", out var sound);
+        option.ImageSound = Switch("SwitchSound", "Option_Sound", 100, "UI/Switch_On", "UI/Switch_Off", out var sound);
         option.SpritesSound = sound;
-        option.ButtonRate = WideButton(back, "ButtonRate", new Vector2(0, -40), art, "UI/Button_Orange", Orange, "Option_Rate", new Vector2(400, 120)).gameObject;
+        option.ButtonRate = WideButton(game, "ButtonRate", new Vector2(0, -30), art, "UI/Button_Orange", Orange, "Option_Rate", new Vector2(400, 120)).gameObject;
         var well = art?.Sprite("UI/Panel_Inner");
-        var area = Img(back, "CrossAd", new Vector2(0, -245), new Vector2(720, 280), well, well != null ? Color.white : Cyan, raycast: true);
+        var area = Img(game, "CrossAd", new Vector2(0, -235), new Vector2(720, 280), well, well != null ? Color.white : Cyan, raycast: true);
         Sliced(area);
         option.ImageCrossAdBack = area.gameObject;
         var promo = art?.Sprite("UI/CrossPromo");
@@ -220,8 +224,22 @@ public static partial class StageSceneBuilder
             new BoneKey(0, Vector2.Zero, 0, 0.9f, 0.9f), new BoneKey(0.3f, Vector2.Zero, 0, 1.05f, 1.05f), new BoneKey(0.6f, Vector2.Zero))));
         option.AnimatorCrossAd = anim;
         // The desktop's keys, listed where a player looks for settings.
-        ((RectTransform)back).sizeDelta = new Vector2(860, 1130);
-        SceneKit.LocalLabel(back, "TextKeys", "Option_Keys", 28, Ink, new Vector2(0, -425), new Vector2(640, 60), wrap: true);
+        SceneKit.LocalLabel(game, "TextKeys", "Option_Keys", 28, Ink, new Vector2(0, -425), new Vector2(640, 60), wrap: true);
+
+        // The desktop page: each block takes its rows from the top down.
+        var rows = new OptionRows(desktop, 290);
+        BuildOptionCompanion(rows, option, art);
+    }
+
+    /// <summary>A page of the options dialog and the tab that shows it; the first page is the one shown.</summary>
+    private static RectTransform OptionPage(Transform back, PopupOption option, ArtLibrary? art, string name, string key, Vector2 tabPos)
+    {
+        var first = option.Pages.Count == 0;
+        var page = Rect(back, name, first ? Vector2.Zero : PopupBase.HiddenPos, ((RectTransform)back).sizeDelta);
+        var tab = WideButton(back, "Tab" + name[4..], tabPos, art, first ? "UI/Button_Orange" : "UI/Button_Disabled", first ? Orange : Cream, key, new Vector2(340, 100));
+        option.Pages.Add(page);
+        option.ImageTabs.Add(tab);
+        return page;
     }
 
     private static void BuildTavroAds(Transform root, ArtLibrary? art)

@@ -45,10 +45,9 @@ public static partial class StageSceneBuilder
         var root = canvas.transform;
         var album = BuildAlbum(root, art, root.gameObject.scene.buildIndex);
         BuildShop(root, art);
-        var share = BuildShare(root, art, album);
+        BuildShare(root, art, album);
         BuildCelebrations(root, art);
         BuildNoSpace(root, art);
         BuildQuit(root, art);
-        share.Toast = BuildToast(root);
     }
 }

@@ -50,6 +50,10 @@ public static partial class StageSceneBuilder
         BuildBoard(scene, stage, art);
         BuildDialogs(dialogs, art);
         BuildAdsDialogs(dialogs.transform, art);
+        // Last of the dialogs, so a toast reads over any of them.
+        var toast = BuildToast(dialogs.transform);
+        ui.Toast = toast;
+        if (scene.FindFirst<PopupShare>() is { } share) share.Toast = toast;
         BuildAds(scene, blocker, art);
         dpi.CanvasScalersAll.Add(BuildCurtain(scene, art).GetComponent<CanvasScaler>());
 

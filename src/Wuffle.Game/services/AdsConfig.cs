@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Wuffle.Game.Framework;
 
 namespace Wuffle.Game.Services;
@@ -35,11 +34,11 @@ public sealed class AdsConfig
         if (string.IsNullOrWhiteSpace(text)) return new AdsConfig();
         try
         {
-            var c = JsonSerializer.Deserialize<AdsConfig>(text);
+            var c = GameJson.ReadShipped(text, TableJsonContext.Default.AdsConfig);
             if (c == null || string.IsNullOrEmpty(c.Ids.RewardedUnitId)) return new AdsConfig();
             return c;
         }
-        catch (JsonException)
+        catch (Exception e) when (GameJson.IsUnreadable(e))
         {
             return new AdsConfig();
         }

@@ -33,6 +33,11 @@ public sealed class AdsSystem : SingletonMono<AdsSystem>, IUpdatable
 
     public bool IsLoading { get; private set; }
 
+    private IRewardedVideo? showingAd;
+
+    /// <summary>The back key: a video on screen takes it, and nothing under it hears it.</summary>
+    public bool BackVideo() => showingAd != null && showingAd.Back();
+
     public bool IsRewardBasedVideoLoading { get; private set; }
 
     /// <summary>Whether a loaded video is held (not necessarily showable).</summary>
@@ -171,6 +176,7 @@ public sealed class AdsSystem : SingletonMono<AdsSystem>, IUpdatable
         if (ad.CanShowAd())
         {
             Log.Error("Showing ad");
+            showingAd = ad;
             ad.Show(reward => OnMain(() => OnRewarded(reward)));
         }
         else

@@ -1,8 +1,10 @@
+using System.Buffers;
 using System.Globalization;
 using System.Text;
-using Newtonsoft.Json;
+using System.Text.Json;
 using Wuffle.Engine.Services;
 using Wuffle.Engine.Storage;
+using Wuffle.Game.Framework;
 
 namespace Wuffle.Game.Services;
 
@@ -45,28 +47,43 @@ public sealed class AnalyticsSink : IAnalyticsService
     /// <summary>{"time":"…Z","name":"…","values":{…}}; events without values have no "values".</summary>
     public static string Line(DateTime utc, string name, IReadOnlyDictionary<string, object>? values)
     {
-        var sb = new StringBuilder(96);
-        using (var sw = new StringWriter(sb, CultureInfo.InvariantCulture))
-        using (var w = new JsonTextWriter(sw))
+        var buffer = new ArrayBufferWriter<byte>(128);
+        using (var w = new Utf8JsonWriter(buffer, GameJson.WriterOptions(indented: false)))
         {
             w.WriteStartObject();
-            w.WritePropertyName("time");
-            w.WriteValue(utc.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture));
-            w.WritePropertyName("name");
-            w.WriteValue(name);
+            w.WriteString("time", utc.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture));
+            w.WriteString("name", name);
             if (values != null)
             {
-                w.WritePropertyName("values");
-                w.WriteStartObject();
+                w.WriteStartObject("values");
                 foreach (var (k, v) in values)
                 {
                     w.WritePropertyName(k);
-                    w.WriteValue(v);
+                    Value(w, v);
                 }
                 w.WriteEndObject();
             }
             w.WriteEndObject();
         }
-        return sb.ToString();
+        return Encoding.UTF8.GetString(buffer.WrittenSpan);
+    }
+
+    /// <summary>Numbers, enums and flags as JSON numbers and booleans; anything else as its invariant text.</summary>
+    private static void Value(Utf8JsonWriter w, object? v)
+    {
+        switch (v)
+        {
+            case null: w.WriteNullValue(); break;
+            case bool b: w.WriteBooleanValue(b); break;
+            case int i: w.WriteNumberValue(i); break;
+            case long l: w.WriteNumberValue(l); break;
+            case float f when float.IsFinite(f): w.WriteNumberValue(f); break;
+            case double d when double.IsFinite(d): w.WriteNumberValue(d); break;
+            case decimal m: w.WriteNumberValue(m); break;
+            case Enum e: w.WriteNumberValue(Convert.ToInt64(e, CultureInfo.InvariantCulture)); break;
+            case string s: w.WriteStringValue(s); break;
+            case IFormattable f: w.WriteStringValue(f.ToString(null, CultureInfo.InvariantCulture)); break;
+            default: w.WriteStringValue(v.ToString()); break;
+        }
     }
 }

@@ -17,6 +17,12 @@ public interface IRewardedVideo
     /// <summary>Plays the video; <paramref name="onRewarded"/> runs only when it was watched long enough.</summary>
     void Show(Action<VideoReward> onRewarded);
 
+    /// <summary>
+    /// The back key while the video covers the screen: the video takes it as its own close
+    /// (before the end, without a reward). False when the video is not on screen.
+    /// </summary>
+    bool Back();
+
     /// <summary>Lets the video go; a destroyed video reports nothing more.</summary>
     void Destroy();
 }

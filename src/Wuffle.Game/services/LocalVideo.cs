@@ -33,6 +33,13 @@ public sealed class LocalVideo : IRewardedVideo
         FullScreenOpened?.Invoke();
     }
 
+    public bool Back()
+    {
+        if (state != State.Showing || card == null || card.IsDestroyed) return false;
+        card.ClickClose();
+        return true;
+    }
+
     private void Closed()
     {
         if (state != State.Showing) return;

@@ -1,8 +1,7 @@
 using System.Globalization;
-using Newtonsoft.Json;
-using Newtonsoft.Json.Linq;
 using Wuffle.Engine.Services;
 using Wuffle.Engine.Storage;
+using Wuffle.Game.Framework;
 
 namespace Wuffle.Game.Services;
 
@@ -31,28 +30,24 @@ public sealed class NotificationFile : INotificationService
     public void RegisterChannel(string id, string name, int importance, string description)
     {
         var root = Read();
-        var channels = (JArray)root["channels"]!;
-        for (var i = channels.Count - 1; i >= 0; i--)
-            if ((string?)channels[i]["id"] == id) channels.RemoveAt(i);
-        channels.Add(new JObject { ["id"] = id, ["name"] = name, ["importance"] = importance, ["description"] = description });
+        root.Channels!.RemoveAll(c => c.Id == id);
+        root.Channels.Add(new NotificationChannel { Id = id, Name = name, Importance = importance, Description = description });
         Write(root);
     }
 
     public void Send(int id, string channel, string title, string text, string smallIcon, string largeIcon, DateTimeOffset fireTime)
     {
         var root = Read();
-        var list = (JArray)root["notifications"]!;
-        for (var i = list.Count - 1; i >= 0; i--)
-            if ((int?)list[i]["id"] == id) list.RemoveAt(i);
-        list.Add(new JObject
+        root.Notifications!.RemoveAll(n => n.Id == id);
+        root.Notifications.Add(new ScheduledNotification
         {
-            ["id"] = id,
-            ["channel"] = channel,
-            ["title"] = title,
-            ["text"] = text,
-            ["smallIcon"] = smallIcon,
-            ["largeIcon"] = largeIcon,
-            ["fireTime"] = fireTime.ToString("yyyy-MM-dd'T'HH:mm:sszzz", CultureInfo.InvariantCulture),
+            Id = id,
+            Channel = channel,
+            Title = title,
+            Text = text,
+            SmallIcon = smallIcon,
+            LargeIcon = largeIcon,
+            FireTime = fireTime.ToString("yyyy-MM-dd'T'HH:mm:sszzz", CultureInfo.InvariantCulture),
         });
         Write(root);
     }
@@ -60,7 +55,7 @@ public sealed class NotificationFile : INotificationService
     public void CancelAll()
     {
         var root = Read();
-        root["notifications"] = new JArray();
+        root.Notifications!.Clear();
         Write(root);
     }
 
@@ -68,13 +63,13 @@ public sealed class NotificationFile : INotificationService
     public IReadOnlyList<(int Id, string Text, DateTimeOffset FireTime)> Pending()
     {
         var result = new List<(int, string, DateTimeOffset)>();
-        foreach (var n in (JArray)Read()["notifications"]!)
-            if (n is JObject o && DateTimeOffset.TryParse((string?)o["fireTime"], CultureInfo.InvariantCulture, DateTimeStyles.None, out var at))
-                result.Add(((int?)o["id"] ?? 0, (string?)o["text"] ?? "", at));
+        foreach (var n in Read().Notifications!)
+            if (n != null && DateTimeOffset.TryParse(n.FireTime, CultureInfo.InvariantCulture, DateTimeStyles.None, out var at))
+                result.Add((n.Id, n.Text ?? "", at));
         return result;
     }
 
-    private JObject Read()
+    private NotificationList Read()
     {
         string? text;
         try
@@ -85,26 +80,29 @@ public sealed class NotificationFile : INotificationService
         {
             _log.Error($"{FileName} could not be read, starting afresh: {e.Message}");
             _onDisk = null;
-            return Fresh();
+            return new NotificationList();
         }
         _onDisk = text;
-        if (text == null) return Fresh();
+        if (text == null) return new NotificationList();
         try
         {
-            if (JToken.Parse(text) is JObject root && root["channels"] is JArray && root["notifications"] is JArray) return root;
+            if (GameJson.ReadPlayerFile(text, PlayerFileJsonContext.Default.NotificationList) is { Channels: not null, Notifications: not null } root)
+            {
+                root.Channels.RemoveAll(c => c == null);
+                root.Notifications.RemoveAll(n => n == null);
+                return root;
+            }
         }
-        catch (JsonException)
+        catch (Exception e) when (GameJson.IsUnreadable(e))
         {
         }
         _log.Error($"{FileName} is not a reminder list, starting afresh.");
-        return Fresh();
+        return new NotificationList();
     }
 
-    private static JObject Fresh() => new() { ["channels"] = new JArray(), ["notifications"] = new JArray() };
-
-    private void Write(JObject root)
+    private void Write(NotificationList root)
     {
-        var text = root.ToString(Formatting.Indented);
+        var text = GameJson.WriteIndented(root, PlayerFileJsonContext.Default.NotificationList);
         if (text == _onDisk) return;
         try
         {

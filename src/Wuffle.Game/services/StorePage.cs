@@ -23,7 +23,12 @@ public static class StorePage
 
     public static string MarketUrl(string packageId) => MarketPrefix + packageId;
 
-    /// <summary>Opens the page a market address names; anything else is logged and ignored.</summary>
+    public const string NotOpenedKey = "Store_NotOpened";
+
+    /// <summary>
+    /// Opens the page a market address names; anything else is logged and ignored. When no
+    /// opener starts, a toast tells the player, who would otherwise see nothing happen.
+    /// </summary>
     public static void Open(string marketUrl)
     {
         var engine = GameApp.Engine;
@@ -33,7 +38,7 @@ public static class StorePage
             engine.Log.Error("Not a store page: " + marketUrl);
             return;
         }
-        engine.Platform.OpenUrl(web);
+        if (!engine.Platform.OpenUrl(web) && UI.UISystem.HasInstance) UI.UISystem.Instance.ShowToast(NotOpenedKey);
     }
 
     /// <summary>The web address of a market address, or null when either is not well formed.</summary>

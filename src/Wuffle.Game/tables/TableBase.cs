@@ -1,4 +1,3 @@
-using Newtonsoft.Json;
 using Wuffle.Game.Framework;
 
 namespace Wuffle.Game.Tables;
@@ -29,7 +28,7 @@ public abstract class TableBase<T1> : ITableBase where T1 : class
 
     private void Read(string text)
     {
-        var data = JsonConvert.DeserializeObject<Dictionary<string, T1>>(text) ?? new Dictionary<string, T1>();
+        var data = GameJson.ReadTable<T1>(text);
         TableData = data;
         // A map filled in file order enumerates in that order; a repeated ID keeps its first place.
         ListID.AddRange(data.Keys);

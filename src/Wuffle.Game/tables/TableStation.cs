@@ -48,8 +48,7 @@ public sealed class TableStation : Singleton<TableStation>
     }
 
     /// <summary>What reading a table throws when its file is damaged or out of reach, as opposed to a fault of ours.</summary>
-    internal static bool IsUnreadable(Exception e) =>
-        e is Newtonsoft.Json.JsonException or IOException or UnauthorizedAccessException or ArgumentException or InvalidCastException or FormatException or OverflowException;
+    internal static bool IsUnreadable(Exception e) => GameJson.IsUnreadable(e) || e is IOException or UnauthorizedAccessException;
 
     /// <summary>Puts a table in place of the shipped one (tests that need fixed rows).</summary>
     internal static void Put<T>(T table) where T : class, ITableBase => collection[typeof(T)] = table;

@@ -194,6 +194,10 @@ public sealed class DogeRun : Behaviour, IUpdateMono, ISpeedObserver, IPointerCl
         return v;
     }
 
+    /// <summary>This runner's share before any cut to whole money (what the label shows).</summary>
+    public double NowMoneyPerSecExact() =>
+        Table.ProfitPerUnit(ID) * StageMagnification * (IsClickSpeedUp ? MULTIPLE_SpeedClick : 1);
+
     public static long StageMagnification => GameSystem.NowStage is 1 or 2 ? 8 : 1;
 
     public void CheckSpeedUp()

@@ -5,7 +5,8 @@ namespace Wuffle.Game.UI;
 
 /// <summary>
 /// M mutes the music and the sound together, and a second M brings both back. It stands for
-/// the options popup's two switches, so it acts while play is free or that popup is the one open.
+/// the options popup's switches, so it acts when a click could reach them now: through the
+/// options button, or on the switches themselves while that popup is open.
 /// </summary>
 public sealed class MuteKey : Behaviour, IUpdatable
 {
@@ -20,12 +21,13 @@ public sealed class MuteKey : Behaviour, IUpdatable
             MusicSystem.Instance.SetBGMMute(mute);
             MusicSystem.Instance.SetSoundMute(mute);
         }
+        UIStation.Canvas<PopupOption>()?.ShowSwitches();
     }
 
-    private static bool CanPress()
+    private bool CanPress()
     {
         var option = UIStation.Canvas<PopupOption>();
-        if (option is { IsOpen: true }) return true;
-        return !UISystem.Instance.HavePopupOrTipsShow();
+        var target = option is { IsOpen: true } ? option.ImageMusic?.gameObject : UISystem.Instance.ButtonOption;
+        return target != null && Engine.Input.CanPressNow(target);
     }
 }

@@ -93,6 +93,10 @@ public sealed class UIStation : SingletonMono<UIStation>
             open.EscapeDo();
             return;
         }
-        Canvas<PopupQuit>()?.Show();
+        // Over an offer or a banner the back key passes by, the quit popup comes in front.
+        var quit = Canvas<PopupQuit>();
+        if (quit == null) return;
+        quit.RectTransformPanel?.SetAsLastSibling();
+        quit.Show();
     }
 }

@@ -34,6 +34,9 @@ public sealed class UISystem : SingletonMono<UISystem>
     public GameObject? GameObjectShopTips { get; set; }
     public GameObject? GameObjectOfflineFullTips { get; set; }
     public RectTransform? RectTransformRemoveDoge { get; set; }
+
+    /// <summary>The short line that tells the player why something did not happen.</summary>
+    public Toast? Toast { get; set; }
     public Image? ImageRemoveDoge { get; set; }
     public Sprite?[] SpritesRemoveDoge { get; set; } = new Sprite?[2];
     public RectTransform? RectTransformGetMoneyUIGroup { get; set; }
@@ -327,14 +330,20 @@ public sealed class UISystem : SingletonMono<UISystem>
         removeColliderEnabled = false;
     }
 
+    /// <summary>Whether the pointer is over the bin, whether or not it would take the dog held.</summary>
+    public bool IsMouseOverRemoveZone() =>
+        RectTransformRemoveDoge != null && RectTransformRemoveDoge.GetComponentInParent<Canvas>() is { } canvas
+        && RectTransformRemoveDoge.ContainsWorldPoint(canvas.ScreenToCanvas(Engine.Input.mousePosition));
+
+    /// <summary>Shows a line of the text table in the toast.</summary>
+    public void ShowToast(string key) => Toast?.Show(TableStation.Load<LocalizationTable>().LocalizationText(key));
+
     public Vector3 RemoveDogePos() => RectTransformRemoveDoge != null ? WorldOf(RectTransformRemoveDoge) : Vector3.Zero;
 
     // The zone is a screen element, so the pointer is tested in canvas space rather than through a world collider.
     public bool IsMouseOnRemoveDoge()
     {
-        var on = false;
-        if (removeColliderEnabled && RectTransformRemoveDoge != null && RectTransformRemoveDoge.GetComponentInParent<Canvas>() is { } canvas)
-            on = RectTransformRemoveDoge.ContainsWorldPoint(canvas.ScreenToCanvas(Engine.Input.mousePosition));
+        var on = removeColliderEnabled && IsMouseOverRemoveZone();
         if (ImageRemoveDoge != null && SpritesRemoveDoge.Length > 1) ImageRemoveDoge.sprite = SpritesRemoveDoge[on ? 1 : 0];
         return on;
     }
@@ -349,6 +358,7 @@ public sealed class UISystem : SingletonMono<UISystem>
     public void DoPopupOrTipsEscapeDo()
     {
         if (IsVideoLoading) return;
+        if (AdsSystem.HasInstance && AdsSystem.Instance.BackVideo()) return;
         UIStation.Instance.DoPopupOrTipsEscapeDo();
     }
 }

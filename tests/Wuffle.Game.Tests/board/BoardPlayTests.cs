@@ -1,3 +1,5 @@
+using Wuffle.Game.Board;
+using Wuffle.Game.Tables;
 using Wuffle.Game.Save;
 using Wuffle.Game.Tests.Stage;
 using Wuffle.Game.UI;
@@ -206,10 +208,11 @@ public class BoardPlayTests
         Assert.Null(stage.Dog(0));
     }
 
+    // The bin lies on the track's drop area: a dog it refuses must not start running instead.
     [Theory]
-    [InlineData("A02", "A01")]
-    [InlineData("A01", null)]
-    public void The_best_dog_and_the_last_dog_cannot_be_removed(string dragged, string? other)
+    [InlineData("A02", "A01", true)]
+    [InlineData("A01", null, true)] // alone on the board it is the best dog too
+    public void The_best_dog_and_the_last_dog_cannot_be_removed_and_go_home_instead_of_racing(string dragged, string? other, bool told)
     {
         using var stage = new StageHost(s =>
         {
@@ -221,7 +224,14 @@ public class BoardPlayTests
         stage.Step(0.4f);
         Assert.Equal(dragged, stage.IdAt(0));
         Assert.Equal(money, stage.Value.Money);
+        Assert.False(stage.Dog(0)!.IsOnRace);
+        Assert.Equal(0, stage.Track.PlaceSet);
+        var toast = stage.UI.Toast!;
+        Assert.Equal(told, toast.IsShowing);
+        if (told) Assert.Equal(Text(Doge.KeptBestDogKey), toast.Message);
     }
+
+    private static string Text(string key) => TableStation.Load<LocalizationTable>().LocalizationText(key);
 
     [Fact]
     public void A_box_opens_on_a_tap_and_a_drag_never_moves_it()

@@ -1,4 +1,4 @@
-using Newtonsoft.Json.Linq;
+using System.Text.Json;
 using Wuffle.Game.Save;
 using Wuffle.Game.Services;
 using Wuffle.Game.Tests.Save;
@@ -91,13 +91,13 @@ public class AnalyticsTests
 
         var lines = File.ReadAllLines(game.Engine.Data.PathOf(AnalyticsSink.FileName));
         Assert.Equal(4, lines.Length);
-        var events = lines.Select(l => JObject.Load(new Newtonsoft.Json.JsonTextReader(new StringReader(l)) { DateParseHandling = Newtonsoft.Json.DateParseHandling.None })).ToArray();
-        Assert.Equal("2026-12-01T12:00:00.000Z", (string)events[0]["time"]!);
-        Assert.Equal("UseSpeedUp", (string)events[0]["name"]!);
-        Assert.Null(events[0]["values"]);
-        Assert.Equal(7, (int)events[1]["values"]!["Level"]!);
-        Assert.False((bool)events[2]["values"]!["IsRate"]!);
-        Assert.Equal("Doge \"01\"", (string)events[3]["values"]!["DogeID"]!);
+        var events = lines.Select(l => JsonDocument.Parse(l).RootElement).ToArray();
+        Assert.Equal("2026-12-01T12:00:00.000Z", events[0].GetProperty("time").GetString());
+        Assert.Equal("UseSpeedUp", events[0].GetProperty("name").GetString());
+        Assert.False(events[0].TryGetProperty("values", out _));
+        Assert.Equal(7, events[1].GetProperty("values").GetProperty("Level").GetInt32());
+        Assert.False(events[2].GetProperty("values").GetProperty("IsRate").GetBoolean());
+        Assert.Equal("Doge \"01\"", events[3].GetProperty("values").GetProperty("DogeID").GetString());
     }
 
     [Fact]

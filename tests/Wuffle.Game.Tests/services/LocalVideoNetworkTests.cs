@@ -55,6 +55,21 @@ public class LocalVideoNetworkTests
     }
 
     [Fact]
+    public void The_back_key_during_the_card_ends_it_unpaid_and_reaches_nothing_behind_it()
+    {
+        using var stage = Stage(adsOn: true);
+        stage.Step(1.1f);
+        stage.TapUI(stage.UI.ButtonSpeedUp!);
+        stage.Step(1f);
+        Assert.NotNull(Network.ShowingCard);
+        stage.PressKey(Key.Escape);
+        stage.Step(5f);
+        Assert.Null(Network.ShowingCard);
+        Assert.False(GameSystem.Instance.IsSpeedUp);
+        Assert.False(Wuffle.Game.UI.UIStation.Canvas<Wuffle.Game.UI.PopupQuit>()!.IsOpen);
+    }
+
+    [Fact]
     public void With_videos_off_every_load_fails_and_is_tried_again_every_five_seconds()
     {
         using var stage = Stage(adsOn: false);

@@ -73,5 +73,7 @@ internal sealed class ScriptedVideo : IRewardedVideo
 
     public void Close() => FullScreenClosed?.Invoke();
 
+    public bool Back() => false;
+
     public void Destroy() => IsDestroyed = true;
 }

@@ -57,7 +57,7 @@ public sealed class TableLoadingTests : IDisposable
     {
         Write("ExpTable", "{\"1\":{\"Exp\":3},");
         using var game = Game();
-        Assert.ThrowsAny<Newtonsoft.Json.JsonException>(TableStation.Load<ExpTable>);
+        Assert.ThrowsAny<System.Text.Json.JsonException>(TableStation.Load<ExpTable>);
         Write("ExpTable", "{\"1\":{\"Exp\":3}}");
         Assert.Equal(3, TableStation.Load<ExpTable>().Exp("1"));
     }

@@ -90,4 +90,27 @@ public class KeyboardTests
         stage.PressKey(Key.M);
         Assert.False(PlayerPrefsSystem.IsMuteBGM || PlayerPrefsSystem.IsMuteSound);
     }
+
+    [Fact]
+    public void M_leaves_the_settings_alone_under_a_covering_offer_and_the_switches_show_what_M_set()
+    {
+        using var stage = new StageHost();
+        var option = UIStation.Canvas<PopupOption>()!;
+        var offer = UIStation.Canvas<Wuffle.Game.Services.PopupAdsFree5X>()!;
+        offer.Show();
+        stage.Step(0.3f);
+        stage.PressKey(Key.M);
+        Assert.False(PlayerPrefsSystem.IsMuteBGM || PlayerPrefsSystem.IsMuteSound);
+        offer.ClickClose();
+        stage.Step(0.3f);
+
+        stage.PressKey(Key.M);
+        stage.PressKey(Key.O);
+        Assert.True(option.IsOpen);
+        Assert.Same(option.SpritesMusic[1], option.ImageMusic!.sprite);
+        Assert.Same(option.SpritesSound[1], option.ImageSound!.sprite);
+        stage.PressKey(Key.M);
+        Assert.Same(option.SpritesMusic[0], option.ImageMusic.sprite);
+        Assert.Same(option.SpritesSound[0], option.ImageSound.sprite);
+    }
 }

@@ -49,6 +49,28 @@ public class PopupFrameworkTests
     }
 
     [Fact]
+    public void Over_the_offers_the_back_key_opens_the_quit_popup_in_front_and_its_close_leaves_them_as_they_were()
+    {
+        using var stage = new StageHost();
+        var offer = UIStation.Canvas<PopupAdsFree5X>()!;
+        var banner = UIStation.Canvas<PopupSpeedUp>()!;
+        var quit = UIStation.Canvas<PopupQuit>()!;
+        offer.Show();
+        banner.Show();
+        stage.Step(0.5f);
+        stage.PressKey(Key.Escape);
+        Assert.True(quit.IsOpen);
+        var dialogs = quit.RectTransformPanel!.parent!;
+        Assert.Equal(dialogs.childCount - 1, quit.RectTransformPanel.GetSiblingIndex());
+        stage.Step(0.5f);
+        stage.PressKey(Key.Escape);
+        Assert.False(quit.IsOpen);
+        Assert.True(offer.IsOpen);
+        Assert.Equal(Vector2.Zero, offer.RectTransformPanel!.anchoredPosition);
+        Assert.Equal(UISystem.ImageBlockAlpha, offer.ImageBlock!.color.a, 3);
+    }
+
+    [Fact]
     public void Every_kind_finds_its_dialog_and_the_five_times_offer_is_registered_under_none()
     {
         using var stage = new StageHost(waitForBlocker: false);

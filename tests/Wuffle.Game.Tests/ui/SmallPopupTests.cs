@@ -60,6 +60,23 @@ public class SmallPopupTests
     }
 
     [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_store_page_no_opener_can_show_is_told_in_a_toast(bool hasOpener)
+    {
+        var (stage, _) = Stage();
+        using var _s = stage;
+        stage.Host.Platform.HasOpener = hasOpener;
+        Option.Show();
+        stage.TapUI(Option.ButtonRate!);
+        stage.Step(0.3f);
+        Assert.Equal(OwnPage, stage.Host.Platform.OpenedUrls.Single());
+        var toast = stage.UI.Toast!;
+        Assert.Equal(!hasOpener, toast.IsShowing);
+        if (!hasOpener) Assert.Equal(Wuffle.Game.Tables.TableStation.Load<Wuffle.Game.Tables.LocalizationTable>().LocalizationText(StorePage.NotOpenedKey), toast.Message);
+    }
+
+    [Theory]
     [InlineData("A05", "Rate1 IsRate=False")]
     [InlineData("A09", "Rate2 IsRate=False")]
     [InlineData("A12", "Rate3 IsRate=False")]
@@ -153,6 +170,19 @@ public class SmallPopupTests
         Assert.False(Tavro.IsOpen);
 
         offline.EscapeDo();
+        stage.Step(0.1f);
+        Assert.True(Tavro.IsOpen);
+    }
+
+    [Fact]
+    public void The_cross_promotion_waits_for_the_guided_first_steps_to_end()
+    {
+        using var stage = new StageHost(newGame: true, services: e => e.Prefs.SetInt(nameof(PlayerPrefsSystem.OpenGameTimes), 4));
+        stage.Step(3f);
+        Assert.False(stage.Data.IsFinish_One_Stage);
+        Assert.False(Tavro.IsOpen);
+
+        stage.Data.PlayerData!.NoobStep = eToturialStep.Finish_All;
         stage.Step(0.1f);
         Assert.True(Tavro.IsOpen);
     }

@@ -1,0 +1,94 @@
+using System.Text;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
+
+namespace Wuffle.Game.Framework;
+
+/// <summary>
+/// The game's two ways of reading JSON, both through readers generated at build time (no
+/// reflection, so a trimmed or ahead-of-time build reads as the others do): the design tables
+/// shipped with the game, and the files a player's machine holds (the save text, the reminder
+/// file). Every read of either kind goes through here, so a rule for all of them (a cap, a
+/// repair, a leniency) has one place.
+/// </summary>
+public static class GameJson
+{
+    /// <summary>
+    /// The rows of a table text, row ID to record, in the text's order (a repeated ID keeps its
+    /// first place with the later row). An empty text or "null" gives no rows; text that is not
+    /// such an object throws (see <see cref="IsUnreadable"/>).
+    /// </summary>
+    public static Dictionary<string, T1> ReadTable<T1>(string text) where T1 : class
+    {
+        if (string.IsNullOrWhiteSpace(text)) return new Dictionary<string, T1>();
+        return JsonSerializer.Deserialize(text, TableRows<T1>()) ?? new Dictionary<string, T1>();
+    }
+
+    /// <summary>One record of a shipped file kept beside the tables (the video ids).</summary>
+    public static T? ReadShipped<T>(string text, JsonTypeInfo<T> type) where T : class =>
+        string.IsNullOrWhiteSpace(text) ? null : JsonSerializer.Deserialize(text, type);
+
+    /// <summary>
+    /// The record of a player's file: a missing value (an empty text, or "null") gives null;
+    /// text that is not such a record throws (see <see cref="IsUnreadable"/>).
+    /// </summary>
+    public static T? ReadPlayerFile<T>(string text, JsonTypeInfo<T> type) where T : class =>
+        string.IsNullOrWhiteSpace(text) ? null : JsonSerializer.Deserialize(Utf8(text), type);
+
+    /// <summary>
+    /// The text as UTF-8, a lone surrogate (which UTF-8 cannot hold) written as its \u escape:
+    /// inside a string that reads back as the same unit, anywhere else it is no JSON, as before.
+    /// </summary>
+    private static byte[] Utf8(string text)
+    {
+        var lone = false;
+        for (var i = 0; i < text.Length && !lone; i++)
+        {
+            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1])) i++;
+            else lone = char.IsSurrogate(text[i]);
+        }
+        if (!lone) return Encoding.UTF8.GetBytes(text);
+        var sb = new StringBuilder(text.Length + 16);
+        for (var i = 0; i < text.Length; i++)
+        {
+            var c = text[i];
+            if (char.IsHighSurrogate(c) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1])) sb.Append(c).Append(text[++i]);
+            else if (char.IsSurrogate(c)) sb.Append("\\u").Append(((int)c).ToString("X4", System.Globalization.CultureInfo.InvariantCulture));
+            else sb.Append(c);
+        }
+        return Encoding.UTF8.GetBytes(sb.ToString());
+    }
+
+    /// <summary>
+    /// How the game writes the JSON of its own files: texts as they are (the reminders hold
+    /// Japanese and Chinese), with only what JSON itself requires escaped.
+    /// </summary>
+    public static JsonWriterOptions WriterOptions(bool indented) => new()
+    {
+        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+        Indented = indented,
+    };
+
+    /// <summary>A record as indented text, for a file a person may open.</summary>
+    public static string WriteIndented<T>(T value, JsonTypeInfo<T> type)
+    {
+        var buffer = new System.Buffers.ArrayBufferWriter<byte>(1024);
+        using (var writer = new Utf8JsonWriter(buffer, WriterOptions(indented: true)))
+            JsonSerializer.Serialize(writer, value, type);
+        return Encoding.UTF8.GetString(buffer.WrittenSpan);
+    }
+
+    /// <summary>The generated reader of a table's rows; every table's row type is listed in <see cref="TableJsonContext"/>.</summary>
+    private static JsonTypeInfo<Dictionary<string, T1>> TableRows<T1>() where T1 : class =>
+        TableJsonContext.Default.GetTypeInfo(typeof(Dictionary<string, T1>)) as JsonTypeInfo<Dictionary<string, T1>>
+        ?? throw new NotSupportedException($"No generated reader for the rows of {typeof(T1).Name}.");
+
+    /// <summary>
+    /// What reading throws for text that is damaged or not what it should be, as opposed to a
+    /// fault of ours: the library's own error, and what a converter throws for a value out of
+    /// range or in a form it does not know.
+    /// </summary>
+    public static bool IsUnreadable(Exception e) =>
+        e is JsonException or FormatException or OverflowException or InvalidCastException or ArgumentException;
+}
