@@ -42,6 +42,7 @@ public sealed partial class PopupOption : PopupBase
             var page = i;
             EventTriggerListener.Get(ImageTabs[i].gameObject).onClick += _ => ClickTab(page);
         }
+        StartFrameRate();
     }
 
     protected override void OnOpen()
