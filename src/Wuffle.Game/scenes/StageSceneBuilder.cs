@@ -75,12 +75,14 @@ public static partial class StageSceneBuilder
             var r = go.AddComponent<SpriteRenderer>();
             r.sprite = bg;
             r.sortingOrder = -100;
+            r.isStatic = true;
         }
         else
         {
             var r = go.AddComponent<TrackPlaceholderRenderer>();
             r.Theme = theme;
             r.sortingOrder = -100;
+            r.isStatic = true;
         }
     }
 
