@@ -33,8 +33,14 @@ version=$(sed -n 's:.*<Version>\(.*\)</Version>.*:\1:p' Directory.Build.props | 
 # tiered compilation off, or quick JIT for loops, or tiered profile-guided optimisation,
 # gained nothing or lost. The macOS builds, which no check here can start, keep the
 # per-assembly ahead-of-time images every .NET build uses.
+# The runtime is trimmed to what the game reaches (the game reads its JSON through readers
+# generated at build time, so nothing it needs is found only by reflection); a trim warning
+# fails the build, as any other warning does.
 release_props=(
   -p:SelfContained=true
+  -p:PublishTrimmed=true
+  -p:ILLinkTreatWarningsAsErrors=true
+  -p:TrimmerSingleWarn=false
   -p:PublishReadyToRun=true
   -p:DebugType=none
   -p:GenerateDocumentationFile=false
