@@ -47,10 +47,11 @@ internal sealed class DesktopHost
         var clock = new SystemWallClock();
         var seed = _options.Seed ?? ClockSeed();
         using var prefs = new FilePreferenceStore(data.Root, _log, clock);
-        // While the window opens (a quarter of a second), workers read the art manifest, warm
-        // the JSON reader and start decoding the pages the first stage frame draws, at the level
+        // While the window opens (a quarter of a second), workers read the art manifest and
+        // start decoding the pages the first stage frame draws, at the level
         // the asked-for window needs (a fullscreen one is only known once it is open).
-        var pages = new TexturePreload(TexturePreload.DefaultWorkers);
+        using var halfSizes = new HalfSizeCache(Path.Combine(data.Root, "cache", "art"), _log);
+        var pages = new TexturePreload(TexturePreload.DefaultWorkers) { HalfSizes = halfSizes };
         var artRead = Task.Run(() =>
         {
             var read = Stopwatch.StartNew();
