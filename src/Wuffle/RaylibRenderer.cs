@@ -370,7 +370,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         texture.BackendHandle = gpu;
         if (texture.Path != null)
         {
-            using var chain = Preload.Take(texture) ?? TexturePreload.Decode(texture, LevelFor(View.Height), mask: false);
+            using var chain = Preload.Take(texture) ?? Preload.DecodeCached(texture, LevelFor(View.Height), mask: false);
             if (chain != null) Put(gpu, chain);
             _fromFiles.Add(texture);
         }
@@ -448,7 +448,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         if (gpu.Mask.Id != 0) return gpu.Mask;
         if (texture.Path != null)
         {
-            using var chain = TexturePreload.Decode(texture, gpu.Level, mask: true);
+            using var chain = Preload.DecodeCached(texture, gpu.Level, mask: true);
             if (chain != null) unsafe { gpu.Mask = GpuUpload.WithChain(chain.Data, chain.Levels, chain.Width, chain.Height, PixelFormat.UncompressedR8G8B8A8); }
         }
         else if (texture.Pixels != null)
