@@ -242,11 +242,40 @@ public sealed class Recorder
             if (Affordable()) waitingSince = null;
             else
             {
-                waitingSince ??= now;
-                if (now - waitingSince.Value > LongestWaitForBuy) { LongestWaitForBuy = now - waitingSince.Value; LongestWaitForBuyAt = waitingSince.Value; }
+                if (waitingSince == null)
+                {
+                    waitingSince = now;
+                    waitStartedWith = Cheapest();
+                }
+                if (now - waitingSince.Value > LongestWaitForBuy)
+                {
+                    LongestWaitForBuy = now - waitingSince.Value;
+                    LongestWaitForBuyAt = waitingSince.Value;
+                    LongestWaitForBuyWhy = waitStartedWith;
+                }
             }
         }
         if (now >= nextSample) Take();
+    }
+
+    private string waitStartedWith = "";
+
+    /// <summary>What the cheapest dog on sale cost when the longest wait for an affordable buy began.</summary>
+    public string LongestWaitForBuyWhy { get; private set; } = "";
+
+    /// <summary>The cheapest dog on sale, its price and the income it waits for, as a line of the report.</summary>
+    private static string Cheapest()
+    {
+        var table = TableStation.Load<DogeTable>();
+        var ui = UISystem.Instance;
+        var price = ui.BuyPrice;
+        var what = $"buy button dog {table.Level(ui.StageDoge1ID)}";
+        if (UIStation.Canvas<Wuffle.Game.Board.PopupShop>() is { } shop && ui.ButtonShop is { activeSelf: true })
+            foreach (var row in shop.ShopElements)
+                if (!row.IsLocked && row.NowCost < price) { price = row.NowCost; what = $"shop dog {table.Level(row.ID)}"; }
+        var value = ValueSystem.Instance;
+        var perSec = Math.Max(1, value.MoneyPerSec);
+        return $"cheapest: {what} at {UsefullMethod.MoneyString4Digit(price)}, {price / (double)perSec:0} s of income ({UsefullMethod.MoneyString4Digit(perSec)}/s), money {UsefullMethod.MoneyString4Digit(value.Money)}";
     }
 
     /// <summary>The buy button's dog, or any dog the shop sells now, costs no more than the money.</summary>

@@ -51,7 +51,7 @@ public static class Report
         sb.AppendLine(Inv, $"| longest without a new best dog, stage 1 in all | {GapText(t.Stage1GapAll)} |");
         sb.AppendLine(Inv, $"| longest without a new best dog, stage 2's first {Targets.Stage2Window / 3600:0} h played there | {(t.Stage2Gap is { } g ? GapText(g) : "not entered")} |");
         sb.AppendLine(Inv, $"| played in stage 1 / stage 2 | {Duration(run.Recorder.InStage(1))} / {Duration(run.Recorder.InStage(2))} |");
-        sb.AppendLine(Inv, $"| longest wait for an affordable buy | {Duration(t.LongestWaitForBuy)} |");
+        sb.AppendLine(Inv, $"| longest wait for an affordable buy | {Duration(t.LongestWaitForBuy)} (from {Duration(run.Recorder.LongestWaitForBuyAt)} played; {run.Recorder.LongestWaitForBuyWhy}) |");
         sb.AppendLine(Inv, $"| laps' share of income in the hour before 3 h / 8 h | {Percent(t.LapsShareAt3H)} / {Percent(t.LapsShareAt8H)} |");
         sb.AppendLine(Inv, $"| offline share of all income (money and boxes) | {run.Recorder.OfflineShare * 100:0.0} % |");
         sb.AppendLine(Inv, $"| box and buy-button levels never fall as the best dog rises | {(t.HandOutLevelsRise ? "yes" : "no")} |");
