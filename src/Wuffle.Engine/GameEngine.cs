@@ -94,8 +94,27 @@ public sealed class GameEngine
 
     public void Set<T>(T service) where T : class => _extra[typeof(T)] = service;
 
-    /// <summary>Steps 1 to 5 of a frame: clock, input, physics steps, update pass, tweens, late pass.</summary>
+    /// <summary>The longest hitch that is played in full; beyond it (a suspend, a debugger) time is cut.</summary>
+    public const float MaxCatchUpSeconds = 5f;
+
+    /// <summary>
+    /// Steps 1 to 5 of a frame: clock, input, physics steps, update pass, tweens, late pass. A
+    /// frame longer than the clock's clamp is first played as whole frames of the clamp's
+    /// length without drawing (each with its end of frame), so a hitch costs no play time.
+    /// </summary>
     public void Update(float realSeconds)
+    {
+        var piece = Time.maximumDeltaTime;
+        for (var caughtUp = 0f; realSeconds > piece && piece > 0 && caughtUp + piece <= MaxCatchUpSeconds; caughtUp += piece)
+        {
+            UpdateOnce(piece);
+            EndFrame();
+            realSeconds -= piece;
+        }
+        UpdateOnce(realSeconds);
+    }
+
+    private void UpdateOnce(float realSeconds)
     {
         Time.Advance(realSeconds);
         _drawing.FitCanvases();

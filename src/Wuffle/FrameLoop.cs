@@ -12,10 +12,9 @@ namespace Wuffle.Desktop;
 /// </summary>
 internal sealed class FrameLoop
 {
-    // A hitch longer than this is played as this long, so timed sequences do not skip ahead;
-    // kept short because a runner that reaches a corner in a long frame loses the rest of
-    // that step, and runners behind it would catch up and bunch.
-    private const float MaxDelta = 0.1f;
+    // The engine plays a long frame in pieces of its clock's clamp, up to a few seconds, so a
+    // hitch costs no play time; a longer one (a suspend) is cut there.
+    private const float MaxDelta = GameEngine.MaxCatchUpSeconds + 1f;
 
     /// <summary>A start-up takes a handful of frames; a boot scene still up after this many has stopped on its error screen.</summary>
     internal const int StartUpFrames = 60;

@@ -266,6 +266,9 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
             NativeMemory.Free(d.Wav);
         }
         _clips.Clear();
-        Raylib.CloseAudioDevice();
+        // The device is left open for the process's exit to end. The library's close first
+        // plays out what the sound server holds of the stream, which takes as long as the
+        // server's buffer (a second and more on some, never ending on others); a connection
+        // that simply ends is dropped by the server at once.
     }
 }

@@ -5,18 +5,20 @@ using Wuffle.Engine.Storage;
 using Wuffle.Game.Framework;
 using Wuffle.Game.Save;
 
-// Usage: Wuffle.SaveChild <data folder> device|dev
+// Usage: Wuffle.SaveChild <data folder> device|dev|play
 // Loads the save from the folder, prints "loaded N" (N = stage 1's money, the save counter),
 // then saves forever with the counter one higher each time, printing "saved N" after each
-// Save() has returned. The crash test kills it at random moments and checks that every load
-// afterwards finds a counter no lower than the last one printed.
-if (args.Length != 2 || args[1] is not ("device" or "dev"))
+// Save() has returned ("play": after each save of play, handed to the background writer as a
+// fuse's is, has been written by it). The crash test kills it at random moments and checks
+// that every load afterwards finds a counter no lower than the last one printed.
+if (args.Length != 2 || args[1] is not ("device" or "dev" or "play"))
 {
-    Console.Error.WriteLine("usage: Wuffle.SaveChild <data folder> device|dev");
+    Console.Error.WriteLine("usage: Wuffle.SaveChild <data folder> device|dev|play");
     return 2;
 }
 var folder = args[0];
 var dev = args[1] == "dev";
+var play = args[1] == "play";
 var log = new MemoryLog();
 var clock = new SystemWallClock();
 using var prefs = new FilePreferenceStore(folder, log, clock);
@@ -47,6 +49,12 @@ while (true)
     counter++;
     tree.StageDatas[0].Money = counter;
     tree.StageDatas[1].Exp = counter;
-    player.Save();
+    if (play)
+    {
+        // As a fuse does: the frame goes on while the writer writes.
+        player.SaveInBackground();
+        for (prefs.Tick(); !prefs.IsWritten; prefs.Tick()) Thread.Sleep(1);
+    }
+    else player.Save();
     Console.WriteLine($"saved {counter}");
 }

@@ -14,6 +14,10 @@ public abstract class Collider2D : Behaviour
 
     internal int PhysicsId;
 
+    // Where a continuously tested circle stood at the previous physics step.
+    internal Vector2 SweptFrom;
+    internal bool HasSweptFrom;
+
     /// <summary>Whether a world point lies inside the shape.</summary>
     public abstract bool OverlapPoint(Vector2 worldPoint);
 

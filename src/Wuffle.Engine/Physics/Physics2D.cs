@@ -36,6 +36,8 @@ public sealed class Physics2D
     private readonly List<Pair> _deferredExits = new(Pairs);
     private Rigidbody2D?[] _bodies = new Rigidbody2D?[Colliders];
     private Vector4[] _bounds = new Vector4[Colliders];
+    // Per collider of a step: the path start of a continuously tested circle (NaN for the others).
+    private Vector2[] _sweptFrom = new Vector2[Colliders];
     private int _nextId;
     private int _removing;
     private bool _stepping;
@@ -43,6 +45,7 @@ public sealed class Physics2D
     internal void Add(Collider2D c)
     {
         c.PhysicsId = ++_nextId;
+        c.HasSweptFrom = false;
         _colliders.Add(c);
     }
 
@@ -107,11 +110,23 @@ public sealed class Physics2D
         {
             _bodies = new Rigidbody2D?[Math.Max(n, _bodies.Length * 2)];
             _bounds = new Vector4[_bodies.Length];
+            _sweptFrom = new Vector2[_bodies.Length];
         }
+        Span<Vector2> outline = stackalloc Vector2[PolygonCollider2D.MaxPoints];
         for (var i = 0; i < n; i++)
         {
-            _bodies[i] = _colliders[i].attachedRigidbody;
-            _bounds[i] = Bounds(_colliders[i]);
+            var c = _colliders[i];
+            _bodies[i] = c.attachedRigidbody;
+            _bounds[i] = Bounds(c);
+            _sweptFrom[i] = new Vector2(float.NaN);
+            if (_bodies[i]?.collisionDetectionMode != CollisionDetectionMode2D.Continuous
+                || c.WorldPolygon(outline, out _, out var centre, out var r)) continue;
+            var from = c.HasSweptFrom ? c.SweptFrom : centre;
+            c.SweptFrom = centre;
+            c.HasSweptFrom = true;
+            _sweptFrom[i] = from;
+            var b = _bounds[i];
+            _bounds[i] = new Vector4(MathF.Min(b.X, from.X - r), MathF.Min(b.Y, from.Y - r), MathF.Max(b.Z, from.X + r), MathF.Max(b.W, from.Y + r));
         }
         for (var i = 0; i < n; i++)
         {
@@ -127,7 +142,7 @@ public sealed class Physics2D
                 if (ra is not null && ReferenceEquals(ra, rb)) continue;
                 var bb = _bounds[j];
                 if (ba.X > bb.Z || bb.X > ba.Z || ba.Y > bb.W || bb.Y > ba.W) continue;
-                if (!Overlaps(a, b)) continue;
+                if (!OverlapsOnPath(a, _sweptFrom[i], b, _sweptFrom[j])) continue;
                 var key = Key(a.PhysicsId, b.PhysicsId);
                 _now.Add(key);
                 if (!_touching.ContainsKey(key))
@@ -219,6 +234,28 @@ public sealed class Physics2D
         if (!aPoly && !bPoly) return Vector2.DistanceSquared(ca, cb) <= (rA + rB) * (rA + rB);
         if (aPoly && bPoly) return PolyPoly(pa[..na], pb[..nb]);
         return aPoly ? CirclePoly(cb, rB, pa[..na]) : CirclePoly(ca, rA, pb[..nb]);
+    }
+
+    // A continuously tested circle overlaps along its whole path since the last step.
+    private static bool OverlapsOnPath(Collider2D a, Vector2 aFrom, Collider2D b, Vector2 bFrom)
+    {
+        if (float.IsNaN(aFrom.X) && float.IsNaN(bFrom.X)) return Overlaps(a, b);
+        if (float.IsNaN(aFrom.X)) (a, aFrom, b) = (b, bFrom, a);
+        Span<Vector2> pa = stackalloc Vector2[PolygonCollider2D.MaxPoints];
+        Span<Vector2> pb = stackalloc Vector2[PolygonCollider2D.MaxPoints];
+        a.WorldPolygon(pa, out _, out var aTo, out var rA);
+        var bPoly = b.WorldPolygon(pb, out var nb, out var cb, out var rB);
+        var path = aTo - aFrom;
+        if (!bPoly)
+        {
+            var t = Math.Clamp(Vector2.Dot(cb - aFrom, path) / MathF.Max(path.LengthSquared(), 1e-12f), 0f, 1f);
+            return Vector2.DistanceSquared(aFrom + path * t, cb) <= (rA + rB) * (rA + rB);
+        }
+        // Circles half a radius apart leave no gap along the path that a polygon could slip through.
+        var samples = Math.Min(1024, (int)MathF.Ceiling(path.Length() / MathF.Max(rA * 0.5f, 1e-4f)));
+        for (var k = samples; k >= 0; k--)
+            if (CirclePoly(aFrom + path * (samples == 0 ? 1f : (float)k / samples), rA, pb[..nb])) return true;
+        return false;
     }
 
     private static bool PolyPoly(ReadOnlySpan<Vector2> a, ReadOnlySpan<Vector2> b) => !Separated(a, b) && !Separated(b, a);

@@ -7,4 +7,6 @@ public sealed class Rigidbody2D : Component
 {
     /// <summary>Kinematic bodies are moved by code (the only kind this engine has).</summary>
     public bool isKinematic { get; set; } = true;
+
+    public CollisionDetectionMode2D collisionDetectionMode { get; set; } = CollisionDetectionMode2D.Discrete;
 }

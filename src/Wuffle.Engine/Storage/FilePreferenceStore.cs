@@ -176,6 +176,12 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
         _changedAt = _clock.MonotonicSeconds;
     }
 
+    /// <summary>Whether every change so far is on storage (no write is due or under way).</summary>
+    public bool IsWritten
+    {
+        get { lock (_gate) return _version == _writtenVersion && !_writing; }
+    }
+
     /// <summary>The background writer starts at the next frame, without waiting for the flush delay.</summary>
     public void SaveSoon()
     {

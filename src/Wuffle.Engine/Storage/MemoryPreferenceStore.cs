@@ -19,6 +19,11 @@ public sealed class MemoryPreferenceStore : IPreferenceStore
     public void DeleteAll() => _values.Clear();
     public void Save() => SaveCount++;
 
+    /// <summary>Writes asked of the background writer (a file store's would not wait for the disk).</summary>
+    public int SaveSoonCount { get; private set; }
+
+    public void SaveSoon() => SaveSoonCount++;
+
     /// <summary>The store's JSON text, as the file store would write it.</summary>
     public string ToJson() => _values.ToJson();
 }

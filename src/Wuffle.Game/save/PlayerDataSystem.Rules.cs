@@ -45,7 +45,7 @@ public sealed partial class PlayerDataSystem
     public void SetLevel(int level)
     {
         Now.Level = Math.Min(level, MaxLevel);
-        Save();
+        SaveInBackground();
     }
 
     public long GetExp() => Now.Exp;
@@ -75,14 +75,14 @@ public sealed partial class PlayerDataSystem
     public void SetSpeedUpEndTime(DateTime end)
     {
         Now.SpeedUpEndTime = CapBoostEnd(end);
-        Save();
+        SaveInBackground();
     }
 
     /// <summary>Stores the end, at most an hour from now; saves.</summary>
     public void Set5XEndTime(DateTime end)
     {
         Now.FiveTimesEndTime = CapBoostEnd(end);
-        Save();
+        SaveInBackground();
     }
 
     private static DateTime CapBoostEnd(DateTime end)
@@ -132,7 +132,7 @@ public sealed partial class PlayerDataSystem
     public void SetDogePlaceStateAndSave(int index, DogePlaceState state)
     {
         SetDogePlaceState(index, state);
-        Save();
+        SaveInBackground();
     }
 
     // ---- Buying ----
@@ -166,7 +166,7 @@ public sealed partial class PlayerDataSystem
         var state = GetDogeBuyStates(id);
         state.Times++;
         Now.DogeBuyStates[id] = state;
-        Save();
+        SaveInBackground();
     }
 
     /// <summary>Saves.</summary>
@@ -175,7 +175,7 @@ public sealed partial class PlayerDataSystem
         var state = GetDogeBuyStates(id);
         state.Is10Per = is10Per;
         Now.DogeBuyStates[id] = state;
-        Save();
+        SaveInBackground();
     }
 
     // ---- Dogs had and the best dog ----
@@ -186,7 +186,7 @@ public sealed partial class PlayerDataSystem
     public void AddDogeHave(string id)
     {
         Now.DogeHave.Add(id);
-        Save();
+        SaveInBackground();
     }
 
     public string GetMaxDogeID() => Now.MaxDogeID;
@@ -214,7 +214,7 @@ public sealed partial class PlayerDataSystem
         AnalyticsSystem.MaxDoge(id);
         stage.MaxDogeID = id;
         PlayerDataEvents.RaiseMaxDoge(id);
-        Save();
+        SaveInBackground();
     }
 
     public bool CheckNextIsMoreThanMaxID(string id)

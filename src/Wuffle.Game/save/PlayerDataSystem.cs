@@ -57,13 +57,17 @@ public sealed partial class PlayerDataSystem : Singleton<PlayerDataSystem>
 
     // ---- Saving ----
 
-    /// <summary>Writes the whole tree now; the write is on storage when this returns.</summary>
+    /// <summary>
+    /// Writes the whole tree now; the write is on storage when this returns. For the moments
+    /// the program may not outlive: quit, pause, focus loss, a stage switch.
+    /// </summary>
     public void Save() => Save(onDiskOnReturn: true);
 
     /// <summary>
-    /// The periodic save: the tree's text is made and checked here, as by <see cref="Save()"/>,
-    /// and the store's background writer puts it on storage a moment later, so the frame does
-    /// not wait for the disk.
+    /// The saves of play (the periodic one, and those of the rules: a fuse, a buy, a sale, a
+    /// reward): the tree's text is made and checked here, as by <see cref="Save()"/>, and the
+    /// store's background writer puts it on storage from the next frame, so the frame of the
+    /// reward does not wait for the disk.
     /// </summary>
     public void SaveInBackground() => Save(onDiskOnReturn: false);
 

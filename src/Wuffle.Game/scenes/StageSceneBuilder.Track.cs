@@ -139,7 +139,8 @@ public static partial class StageSceneBuilder
         var getMoney = GetMoneyTemplate(art);
         return new ObjectTemplate("DogeRun", go =>
         {
-            go.AddComponent<Rigidbody2D>();
+            // Tested along its path: a fast runner in a long frame steps clean over the finish line.
+            go.AddComponent<Rigidbody2D>().collisionDetectionMode = CollisionDetectionMode2D.Continuous;
             var c = go.AddComponent<CircleCollider2D>();
             c.radius = 0.6f;
             var run = go.AddComponent<DogeRun>();

@@ -281,7 +281,7 @@ public sealed class DogeRun : Behaviour, IUpdateMono, ISpeedObserver, IPointerCl
 
     public void FixedUpdateDo() { }
 
-    public void UpdateDo() => DogeRunStateContext.StateUpdate();
+    public void UpdateDo() => DogeRunStateContext.StateUpdate(Time.deltaTime);
 
     public void LateUpdateDo() { }
 

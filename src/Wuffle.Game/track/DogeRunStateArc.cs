@@ -35,9 +35,32 @@ public abstract class DogeRunStateArc : IDogeRunState
         }
         // Anticlockwise about +z for a positive speed: the position moves along the arc at
         // the runner's speed and the heading turns with it.
-        var degrees = DogeRun.Speed * Dt / Radius * 57.29578f;
+        var speed = DogeRun.Speed;
+        var degrees = speed * StepLeft / Radius * 57.29578f;
+        var from = Body.position - Center;
+        var left = LeftToTurn(from);
+        var ends = degrees >= left;
+        if (ends) degrees = left;
         var q = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees * Mathf.Deg2Rad);
-        var offset = Vector3.Transform(Body.position - Center, q);
-        Body.SetPositionAndRotation(Center + offset, Quaternion.Normalize(Quaternion.Concatenate(Body.rotation, q)));
+        Body.SetPositionAndRotation(Center + Vector3.Transform(from, q), Quaternion.Normalize(Quaternion.Concatenate(Body.rotation, q)));
+        if (!ends)
+        {
+            StepLeft = 0f;
+            return;
+        }
+        // The end of the half circle: the rest of the step goes on into the next stretch.
+        StepLeft = speed > 0f ? MathF.Max(0f, StepLeft - left / 57.29578f * Radius / speed) : 0f;
+        DogeRun.SetState(_next);
+    }
+
+    /// <summary>Degrees still to turn from this offset about the centre to the arc's far end.</summary>
+    private float LeftToTurn(Vector3 offset)
+    {
+        var at = MathF.Atan2(offset.Y, offset.X);
+        // The upper arc runs from 0 to π, the lower one from −π to 0 (its start may read +π).
+        if (!_upper && at > 0f) at -= 2f * MathF.PI;
+        if (_upper && at < 0f) at = MathF.PI;
+        var left = _upper ? MathF.PI - at : -at;
+        return MathF.Max(0f, left) * 57.29578f;
     }
 }

@@ -35,6 +35,18 @@ public abstract class DogeRunStateLine : IDogeRunState
             return;
         }
         Body.rotation = _heading;
-        Body.position = TrackGeometry.StepToward(p, Target, Speed * Dt);
+        var speed = Speed;
+        var step = speed * StepLeft;
+        var dist = d.Length();
+        if (dist > step)
+        {
+            Body.position = p + d / dist * step;
+            StepLeft = 0f;
+            return;
+        }
+        // The end of the straight: the rest of the step goes on into the next stretch.
+        Body.position = Target;
+        StepLeft = speed > 0f ? StepLeft - dist / speed : 0f;
+        DogeRun.SetState(_next);
     }
 }

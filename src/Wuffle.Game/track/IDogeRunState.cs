@@ -15,5 +15,10 @@ public abstract class IDogeRunState
 
     protected Transform Body => DogeRun.TransformDogeRun;
 
-    protected float Dt => DogeRun.Engine.Time.deltaTime;
+    /// <summary>Seconds of this frame's step still to run; a state sets what it leaves over.</summary>
+    protected float StepLeft
+    {
+        get => DogeRun.DogeRunStateContext.StepLeft;
+        set => DogeRun.DogeRunStateContext.StepLeft = value;
+    }
 }

@@ -22,5 +22,10 @@ public abstract class IRabbitState
 
     protected Transform Body => Rabbit.TransformRabbit!;
 
-    protected float Dt => Rabbit.Engine.Time.deltaTime;
+    /// <summary>Seconds of this frame's step still to run; a stretch sets what it leaves over.</summary>
+    protected float StepLeft
+    {
+        get => Rabbit.RabbitStateContext.StepLeft;
+        set => Rabbit.RabbitStateContext.StepLeft = value;
+    }
 }

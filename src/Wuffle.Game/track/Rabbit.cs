@@ -194,7 +194,7 @@ public sealed class Rabbit : Behaviour, IUpdateMono, IRabbit, IPointerDownHandle
 
     public void UpdateDo()
     {
-        RabbitStateContext.StateUpdate();
+        RabbitStateContext.StateUpdate(Time.deltaTime);
         AppearTimer += Time.deltaTime;
         if (AppearTimer >= AppearTime) InactiveRabbit();
         if (TransformRabbitLight != null)

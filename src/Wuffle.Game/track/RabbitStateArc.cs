@@ -43,13 +43,18 @@ public abstract class RabbitStateArc : IRabbitState
             return;
         }
         Speed = 2f * MathF.PI / (5f / Rabbit.Speed * 5f);
-        Angle += Speed * Dt;
+        Angle += Speed * StepLeft;
+        var ends = Angle >= MathF.PI;
+        // Past the far end the rest of the step goes on into the next stretch.
+        StepLeft = ends && Speed > 0f ? (Angle - MathF.PI) / Speed : 0f;
+        if (ends) Angle = MathF.PI;
         var sign = upper ? 1f : -1f;
         var pos = new Vector3(Center.X + sign * CircleRadius * MathF.Cos(Angle), Center.Y + sign * CircleRadius * MathF.Sin(Angle), 0);
         var off = pos - Center;
         var d = off.Length() > 1e-5f ? Vector3.Normalize(off) : Vector3.Zero;
         var a = UnsignedAngle(d, new Vector3(sign, 0, 0));
         Body.SetPositionAndRotation(pos, Mathf.Euler(0, 0, upper ? a : a + 180f));
+        if (ends) Rabbit.SetState(next);
     }
 
     /// <summary>Degrees between two directions, 0 when either has no length.</summary>

@@ -23,6 +23,18 @@ public abstract class RabbitStateLine : IRabbitState
             Rabbit.SetState(next);
             return;
         }
-        Body.SetPositionAndRotation(TrackGeometry.StepToward(p, Target, Rabbit.Speed * Dt), heading);
+        var speed = Rabbit.Speed;
+        var step = speed * StepLeft;
+        var dist = MathF.Sqrt(Vector3.DistanceSquared(p, Target));
+        if (dist > step)
+        {
+            Body.SetPositionAndRotation(p + (Target - p) / dist * step, heading);
+            StepLeft = 0f;
+            return;
+        }
+        // The end of the straight: the rest of the step goes on into the next stretch.
+        Body.SetPositionAndRotation(Target, heading);
+        StepLeft = speed > 0f ? StepLeft - dist / speed : 0f;
+        Rabbit.SetState(next);
     }
 }

@@ -26,17 +26,6 @@ public static class TrackGeometry
     public const float LapLength = 2f * StraightLength + 2f * MathF.PI * Radius;
 
     /// <summary>
-    /// One frame's move along a straight: a step towards the target, landing on it exactly
-    /// rather than overshooting when the step is longer than what is left.
-    /// </summary>
-    public static Vector3 StepToward(Vector3 from, Vector3 target, float step)
-    {
-        var to = target - from;
-        var dist = to.Length();
-        return dist <= step ? target : from + to / dist * step;
-    }
-
-    /// <summary>
     /// Points of the oval pushed out by an offset (inwards when negative), anticlockwise from
     /// the bottom of the right straight; segments per half circle as given.
     /// </summary>

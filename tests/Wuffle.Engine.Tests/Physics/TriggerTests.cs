@@ -30,7 +30,7 @@ public class TriggerTests
 
     private sealed class Track : IDisposable
     {
-        public Track(bool slotIsTrigger = true, bool dogHasBody = true)
+        public Track(bool slotIsTrigger = true, bool dogHasBody = true, CollisionDetectionMode2D mode = CollisionDetectionMode2D.Discrete, bool dogIsBox = false)
         {
             World.Engine.Time.fixedDeltaTime = TestWorld.Step / 2;
             var slot = World.Create("slot");
@@ -38,8 +38,9 @@ public class TriggerTests
             Slot = slot.AddComponent<TriggerProbe>();
             var dog = World.Create("dog");
             dog.transform.position = new Vector3(5, 0, 0);
-            dog.AddComponent<CircleCollider2D>();
-            if (dogHasBody) dog.AddComponent<Rigidbody2D>();
+            if (dogIsBox) dog.AddComponent<BoxCollider2D>();
+            else dog.AddComponent<CircleCollider2D>();
+            if (dogHasBody) dog.AddComponent<Rigidbody2D>().collisionDetectionMode = mode;
             Dog = dog.AddComponent<TriggerProbe>();
             World.StepFrame();
         }
@@ -68,6 +69,19 @@ public class TriggerTests
         t.MoveDog(3f);
         t.MoveDog(4f);
         Assert.Equal(new[] { "slot enter dog", "dog enter slot", "slot exit dog", "dog exit slot" }, t.World.Log.Lines);
+    }
+
+    // The dog jumps from one side of the slot to the other between two steps.
+    [Theory]
+    [InlineData(CollisionDetectionMode2D.Discrete, false, new string[0])]
+    [InlineData(CollisionDetectionMode2D.Continuous, false, new[] { "slot enter dog", "dog enter slot", "slot exit dog", "dog exit slot" })]
+    [InlineData(CollisionDetectionMode2D.Continuous, true, new string[0])] // only circles are followed along their path
+    public void A_continuous_circle_hears_of_a_trigger_it_jumped_over(CollisionDetectionMode2D mode, bool dogIsBox, string[] lines)
+    {
+        using var t = new Track(mode: mode, dogIsBox: dogIsBox);
+        t.MoveDog(-5f);
+        t.MoveDog(-6f);
+        Assert.Equal(lines, t.World.Log.Lines);
     }
 
     [Theory]

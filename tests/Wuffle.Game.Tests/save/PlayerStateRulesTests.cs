@@ -45,9 +45,11 @@ public class PlayerStateRulesTests
     {
         using var game = new StageGame();
         var flushes = game.PrefsFlushes;
+        var background = game.PrefsBackgroundWrites;
         game.Player.SetLevel(120);
         Assert.Equal(99, game.Player.GetLevel());
-        Assert.Equal(flushes + 1, game.PrefsFlushes);
+        // Saves of play go to the background writer: the frame never waits for the disk.
+        Assert.Equal((flushes, background + 1), (game.PrefsFlushes, game.PrefsBackgroundWrites));
     }
 
     [Theory]
@@ -78,14 +80,15 @@ public class PlayerStateRulesTests
     {
         using var game = new StageGame();
         var flushes = game.PrefsFlushes;
+        var background = game.PrefsBackgroundWrites;
         game.Player.GetNewCost("A03");
         Assert.Equal(new DogeBuyState(), game.Player.PlayerData!.StageDatas[0].DogeBuyStates["A03"]);
-        Assert.Equal(flushes, game.PrefsFlushes);
+        Assert.Equal((flushes, background), (game.PrefsFlushes, game.PrefsBackgroundWrites));
 
         game.Player.SetDogeBuyStatesIs10Per("A03", true);
         game.Player.AddDogeBuyStatesTime("A03");
         Assert.Equal(new DogeBuyState { Times = 1, Is10Per = true }, game.Player.GetDogeBuyStates("A03"));
-        Assert.Equal(flushes + 2, game.PrefsFlushes);
+        Assert.Equal((flushes, background + 2), (game.PrefsFlushes, game.PrefsBackgroundWrites));
     }
 
     [Theory]
@@ -101,11 +104,12 @@ public class PlayerStateRulesTests
         game.Clock.Advance(TimeSpan.FromMinutes(3));
         var now = clock.Now;
         var flushes = game.PrefsFlushes;
+        var background = game.PrefsBackgroundWrites;
         game.Player.SetSpeedUpEndTime(now.AddSeconds(leftSeconds + extendSeconds));
         game.Player.Set5XEndTime(now.AddSeconds(leftSeconds + extendSeconds));
         Assert.Equal(TimeSpan.FromSeconds(expectLeft), game.Player.GetSpeedUpEndTime() - now);
         Assert.Equal(TimeSpan.FromSeconds(expectLeft), game.Player.Get5XEndTime() - now);
-        Assert.Equal(flushes + 2, game.PrefsFlushes);
+        Assert.Equal((flushes, background + 2), (game.PrefsFlushes, game.PrefsBackgroundWrites));
     }
 
     [Fact]
@@ -157,10 +161,11 @@ public class PlayerStateRulesTests
         using var game = new StageGame();
         game.Player.CurrStep = step;
         var flushes = game.PrefsFlushes;
+        var background = game.PrefsBackgroundWrites;
         game.Player.FinishStep(step);
         Assert.Equal(next, game.Player.CurrStep);
         Assert.Equal(analytics == null ? Array.Empty<string>() : new[] { analytics }, game.Analytics.Events.Select(e => e.Name));
-        Assert.Equal(flushes, game.PrefsFlushes);
+        Assert.Equal((flushes, background), (game.PrefsFlushes, game.PrefsBackgroundWrites));
     }
 
     [Fact]
@@ -174,9 +179,10 @@ public class PlayerStateRulesTests
         foreach (var id in new[] { "A03", "A03", "A02", "None", "Z99", "", "A04", "B09" })
         {
             var flushes = game.PrefsFlushes;
+            var background = game.PrefsBackgroundWrites;
             var before = p.GetMaxDogeID();
             p.SetMaxdDogeID(id);
-            Assert.Equal(before != p.GetMaxDogeID() ? flushes + 1 : flushes, game.PrefsFlushes);
+            Assert.Equal((flushes, before != p.GetMaxDogeID() ? background + 1 : background), (game.PrefsFlushes, game.PrefsBackgroundWrites));
         }
         // B09 is of another stage's chain, but its level ranks it: the catalogue level is all that counts.
         Assert.Equal(new[] { "A03", "A04", "B09" }, raised);
@@ -204,12 +210,13 @@ public class PlayerStateRulesTests
     {
         using var game = new StageGame();
         var flushes = game.PrefsFlushes;
+        var background = game.PrefsBackgroundWrites;
         game.Player.AddDogeHave("A02");
         game.Player.AddDogeHave("A01");
         Assert.True(game.Player.IsHaveDoge("A01"));
         Assert.False(game.Player.IsHaveDoge("A03"));
         Assert.Equal(new[] { "A02", "A01" }, game.Player.PlayerData!.StageDatas[0].DogeHave);
-        Assert.Equal(flushes + 2, game.PrefsFlushes);
+        Assert.Equal((flushes, background + 2), (game.PrefsFlushes, game.PrefsBackgroundWrites));
     }
 
     [Fact]
@@ -222,10 +229,11 @@ public class PlayerStateRulesTests
         Assert.Null(p.GetDogePlaceState(4).ID);
 
         var flushes = game.PrefsFlushes;
+        var background = game.PrefsBackgroundWrites;
         p.SetDogePlaceState(4, slot);
-        Assert.Equal(flushes, game.PrefsFlushes);
+        Assert.Equal((flushes, background), (game.PrefsFlushes, game.PrefsBackgroundWrites));
         p.SetDogePlaceStateAndSave(5, slot);
-        Assert.Equal(flushes + 1, game.PrefsFlushes);
+        Assert.Equal((flushes, background + 1), (game.PrefsFlushes, game.PrefsBackgroundWrites));
         Assert.Equal(new string?[] { "A01", "A01" }, new[] { p.GetDogePlaceState(4).ID, p.GetDogePlaceState(5).ID });
     }
 

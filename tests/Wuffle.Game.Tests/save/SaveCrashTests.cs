@@ -12,7 +12,8 @@ namespace Wuffle.Game.Tests.Save;
 
 /// <summary>
 /// A child process saves in a loop and is killed at random moments. Whatever moment the kill
-/// lands on, the next load must find a tree at least as new as the last save that returned.
+/// lands on, the next load must find a tree at least as new as the last save that returned
+/// (for the saves of play, such as a fuse's, the last one the background writer finished).
 /// </summary>
 public class SaveCrashTests
 {
@@ -23,6 +24,7 @@ public class SaveCrashTests
     [Theory]
     [InlineData("device", 30)]
     [InlineData("dev", 30)]
+    [InlineData("play", 30)]
     public void A_save_killed_at_any_moment_never_loses_a_save_that_returned(string mode, int kills)
     {
         var child = ChildDll();

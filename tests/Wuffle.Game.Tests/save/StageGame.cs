@@ -31,6 +31,7 @@ internal sealed class StageGame : IDisposable
     public ManualWallClock Clock => (ManualWallClock)Game.Host.Clock;
     public IPreferenceStore Prefs => Engine.Prefs;
     public int PrefsFlushes => ((MemoryPreferenceStore)Engine.Prefs).SaveCount;
+    public int PrefsBackgroundWrites => ((MemoryPreferenceStore)Engine.Prefs).SaveSoonCount;
     public RecordingAnalytics Analytics { get; } = new();
     public PlayerDataSystem Player => PlayerDataSystem.Instance;
     public string DataRoot => Engine.Data.Root;

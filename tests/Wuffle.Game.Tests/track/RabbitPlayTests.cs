@@ -54,6 +54,37 @@ public class RabbitPlayTests
         return stage.Value.Money - before;
     }
 
+    // Two straights at 10 units a second and two half circles of 1.25 s each. A rabbit that
+    // dropped the rest of its step at each corner ran a longer lap the fewer frames it had.
+    [Theory]
+    [InlineData(15)]
+    [InlineData(30)]
+    [InlineData(60)]
+    [InlineData(144)]
+    [InlineData(240)]
+    public void A_rabbit_lap_takes_as_long_at_any_frame_rate(int framesPerSecond)
+    {
+        using var stage = Stage();
+        var r = Wake(stage, fiveTimes: false);
+        stage.Host.Step = 1f / framesPerSecond;
+        // Frames until the rabbit next comes into the upper half circle.
+        int FramesToTheTopArc()
+        {
+            var was = r.NowState;
+            for (var n = 1; n <= 10 * framesPerSecond; n++)
+            {
+                stage.Game.StepFrame();
+                if (r.NowState == RabbitStateNow.CircleUp && was != RabbitStateNow.CircleUp) return n;
+                was = r.NowState;
+            }
+            throw new InvalidOperationException("the rabbit never came round");
+        }
+        FramesToTheTopArc();
+        var frames = FramesToTheTopArc();
+        var lap = 2f * TrackGeometry.StraightLength / r.Speed + 2f * 1.25f;
+        Assert.InRange(frames * stage.Host.Step, lap - stage.Host.Step, lap + stage.Host.Step);
+    }
+
     [Theory]
     [InlineData(false, 8000)]
     [InlineData(true, 16000)]

@@ -56,6 +56,44 @@ public class TrackPlayTests
         Assert.Equal(label, stage.Value.TextMoneyPerSec!.text);
     }
 
+    // Each row's count is set against the distance the runners cover at their speed: a
+    // runner that dropped the rest of its step at each corner lost more laps the fewer frames
+    // it had.
+    [Theory]
+    [InlineData(15, false)]
+    [InlineData(30, false)]
+    [InlineData(60, false)]
+    [InlineData(144, false)]
+    [InlineData(240, false)]
+    [InlineData(15, true)]
+    [InlineData(30, true)]
+    [InlineData(60, true)]
+    [InlineData(144, true)]
+    [InlineData(240, true)]
+    public void Runners_run_as_many_laps_at_any_frame_rate(int framesPerSecond, bool speedUp)
+    {
+        const float Seconds = 120f;
+        using var stage = new StageHost(s =>
+        {
+            s.Level = 2;
+            s.DogePlaceStates[0] = Runner("A01", -1f);
+            s.DogePlaceStates[1] = Runner("A01", -2f);
+        }, waitForBlocker: false);
+        if (speedUp) stage.Data.SetSpeedUpEndTime(Wuffle.Game.Services.SafeClock.Current.Now.AddMinutes(10));
+        stage.Step(0.1f);
+        var runners = new[] { stage.Dog(0)!.DogeRunMy!, stage.Dog(1)!.DogeRunMy! };
+        var before = runners.Select(r => r.Laps).ToArray();
+        stage.Host.Step = 1f / framesPerSecond;
+        stage.Step(Seconds);
+        for (var i = 0; i < runners.Length; i++)
+        {
+            Assert.Equal(speedUp ? 2f * runners[i].StaticSpeed : runners[i].StaticSpeed, runners[i].Speed);
+            var covered = runners[i].Speed * stage.Host.Step * MathF.Ceiling(Seconds * framesPerSecond - 1e-4f);
+            var ideal = covered / TrackGeometry.LapLength;
+            Assert.InRange(runners[i].Laps - before[i], ideal - 1f, ideal + 1f);
+        }
+    }
+
     [Fact]
     public void A_dog_dropped_on_the_track_walks_on_saves_its_record_and_laps()
     {
