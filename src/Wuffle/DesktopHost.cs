@@ -89,6 +89,7 @@ internal sealed class DesktopHost
         };
         platform.Engine = engine;
         engine.Set<Wuffle.Game.Services.ICompanionWindow>(placement);
+        engine.Set<Wuffle.Game.Services.ISaveDocuments>(new DocumentsFolder(_log, DocumentsFolder.Find()));
         engine.Set<Wuffle.Game.Services.IShareTarget>(new PicturesShareTarget(_log, clock,
             PicturesShareTarget.PicturesFolder(Environment.GetEnvironmentVariable, !OperatingSystem.IsWindows() && !OperatingSystem.IsMacOS())));
         var input = new RaylibInput(window);

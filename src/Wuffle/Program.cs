@@ -23,6 +23,7 @@ public static class Program
         var log = new ConsoleLog();
         try
         {
+            if (options.ExportSave != null || options.ImportSave != null) return SaveCarryCommand.Run(options, log, Console.Out, Console.Error);
             return new DesktopHost(options, log, sinceStart).Run();
         }
         catch (Exception e)

@@ -188,6 +188,7 @@ public sealed partial class GameSystem : SingletonMono<GameSystem>, IUpdateMono,
         var data = PlayerDataSystem.Instance;
         data.SetLeaveStageTime(SafeClock.Current.Now);
         data.AppVersion = Engine.Platform.Version;
+        GameStatistics.Current.Save(Engine.Prefs, Engine.Clock.MonotonicSeconds);
         if (onDiskOnReturn) data.Save();
         else data.SaveInBackground();
         SaveCount++;

@@ -24,4 +24,5 @@ namespace Wuffle.Game.Framework;
         typeof(DogeBuyStatesConverter)])]
 [JsonSerializable(typeof(PlayerData))]
 [JsonSerializable(typeof(NotificationList))]
+[JsonSerializable(typeof(SaveCarryFile))]
 internal sealed partial class PlayerFileJsonContext : JsonSerializerContext;

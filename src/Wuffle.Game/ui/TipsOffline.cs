@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Wuffle.Game.Economy;
 using Wuffle.Game.Framework;
+using Wuffle.Game.Save;
 using Wuffle.Game.Services;
 using Wuffle.Game.Tables;
 
@@ -69,6 +70,7 @@ public sealed class TipsOffline : TipsBase
         AddMoney = pendingMoney;
         ShowAddMoney = pendingMoney;
         ValueSystem.Instance.MoneyAdd(AddMoney);
+        GameStatistics.Current.OfflinePaid(AddMoney);
         if (TextOfflineTime != null) TextOfflineTime.text = OfflineTimeLine(TotalMin, GameSystem.CheckTimeLimit());
         ParticleMoney?.Play();
         if (ButtonDouble != null)
@@ -113,6 +115,7 @@ public sealed class TipsOffline : TipsBase
     {
         AnalyticsSystem.FinishUseOfflineDouble();
         ValueSystem.Instance.MoneyAdd(AddMoney);
+        GameStatistics.Current.OfflinePaid(AddMoney);
         Place(ButtonDouble?.rectTransform, HiddenPos);
         Place(RectTransformTitle, HiddenPos);
         StartCoroutine(RunDouble());
