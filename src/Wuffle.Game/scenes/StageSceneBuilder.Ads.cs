@@ -78,13 +78,12 @@ public static partial class StageSceneBuilder
         tips.RectTransformThis = panel;
         tips.RectTransformBlock = block;
         tips.ImageBlock = block.GetComponent<Image>();
-        var title = Localized(panel, "Title", "Upgrade_Title", 80, Gold, new Vector2(0, 560), new Vector2(960, 130));
-        title.gameObject.AddComponent<Shadow>();
-        // The offer sits on the shop with no panel of its own: the rows' dark names show through
-        // the dimming, so the white words carry their own dark edge.
-        var body = Localized(panel, "Body", "Upgrade_Body", 44, Color.white, new Vector2(0, 400), new Vector2(960, 150));
-        Outline(body, 3f);
-        body.gameObject.AddComponent<Shadow>();
+        // A panel of its own: over the shop, the rows showed through the offer's words and its
+        // decline button sat on a row.
+        var backSprite = art?.Sprite("UI/Panel");
+        Sliced(Img(panel, "PopupBack", new Vector2(0, -40), new Vector2(960, 1480), backSprite, backSprite != null ? Color.white : Cream, true));
+        SceneKit.Fit(Localized(panel, "Title", "Upgrade_Title", 80, PanelInk, new Vector2(0, 560), new Vector2(860, 130)));
+        SceneKit.Fit(Localized(panel, "Body", "Upgrade_Body", 44, PanelInk, new Vector2(0, 400), new Vector2(860, 150)));
         var stage = Rect(panel, "Pictures", new Vector2(0, 30), new Vector2(700, 500));
         var glow = Img(stage, "Glow", Vector2.Zero, new Vector2(640, 640), art?.Sprite("FX/Glow"), Gold.WithAlpha(0.6f));
         glow.color = Gold.WithAlpha(0.7f);

@@ -73,7 +73,9 @@ public static partial class StageSceneBuilder
         // Top bar.
         var levelImg = ArtImg(root, "LevelBadge", new Vector2(-EdgeColumnX, TopRowY), new Vector2(130, 130), art, "UI/LevelBadge", Cyan);
         value.TextLevel = SceneKit.Fit(SceneKit.Label(levelImg.transform, "TextLevel", "1", 56, Color.white, Vector2.Zero, new Vector2(100, 90)));
-        var barBack = ArtImg(root, "SliderExp", new Vector2(ExpBarX, TopRowY), new Vector2(260, 40), art, "UI/ExpBar_Frame", new Color(0, 0, 0, 0.35f));
+        // The track stretches by its rounded ends over the whole bar; kept at its own shape it
+        // was a short pill at one end with the fill reaching out of it.
+        var barBack = Sliced(ArtImg(root, "SliderExp", new Vector2(ExpBarX, TopRowY), new Vector2(260, 40), art, "UI/ExpBar_Frame", new Color(0, 0, 0, 0.35f)));
         var fill = ArtImg(barBack.transform, "Fill", Vector2.Zero, new Vector2(250, 30), art, "UI/ExpBar_Fill", Cyan);
         fill.type = ImageType.Filled;
         fill.preserveAspect = false;
@@ -82,7 +84,8 @@ public static partial class StageSceneBuilder
         value.SliderExp = bar;
         value.RectTransformExpFlyTarget = levelImg.rectTransform;
 
-        var money = ArtImg(root, "Money", new Vector2(MoneyX, TopRowY), new Vector2(420, 110), art, "UI/MoneyPlate", new Color(0, 0, 0, 0.25f));
+        // The pill spans the coin and the digits, so the digits sit in the middle of its free part.
+        var money = Sliced(ArtImg(root, "Money", new Vector2(MoneyX, TopRowY), new Vector2(420, 110), art, "UI/MoneyPlate", new Color(0, 0, 0, 0.25f)));
         ArtImg(money.transform, "Coin", new Vector2(-160, 0), new Vector2(80, 80), art, "UI/Coin", Gold);
         // Money grows to "9000.0Q": the label starts right of the coin and shrinks to the pill.
         value.TextMoney = SceneKit.Fit(SceneKit.Label(money.transform, "TextMoney", "0", 64, Color.white, new Vector2(40, 0), new Vector2(290, 90)));
