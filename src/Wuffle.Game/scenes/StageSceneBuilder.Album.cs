@@ -68,7 +68,7 @@ public static partial class StageSceneBuilder
         entry.ImageDoge = Img(go.transform, "ImageDoge", new Vector2(0, 45), new Vector2(176, 250), null, Color.white);
         entry.ImageDoge.preserveAspect = true;
         // The card's pale strip under the picture holds the dog's name.
-        entry.TextName = SceneKit.Fit(SceneKit.Label(go.transform, "TextName", "", 30, PanelText, new Vector2(0, -142), new Vector2(176, 84)));
+        entry.TextName = SceneKit.Fit(SceneKit.Label(go.transform, "TextName", "", 30, PanelText, new Vector2(0, -142), new Vector2(184, 84)));
         entry.TextName.wrap = true;
         entry.TextName.lineSpacing = 0.95f;
     }, ui: true);
