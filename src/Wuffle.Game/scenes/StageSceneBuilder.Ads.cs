@@ -65,7 +65,7 @@ public static partial class StageSceneBuilder
         var back = OfferPanel(panel, art, "Profit5X_Title", "Profit5X_Body");
         Img(back.transform, "Badge5X", new Vector2(0, 60), new Vector2(300, 220), art?.Sprite("UI/Badge_5X"), Gold);
         popup.ButtonVideo = VideoButton(back.transform, art, "UI_Watch", new Vector2(0, -200)).gameObject;
-        popup.ButtonClose = TextButton(back.transform, art, "UI_NoThanks", new Vector2(0, -330), new Vector2(340, 100), "UI/Button_Red", Red).gameObject;
+        popup.ButtonClose = TextButton(back.transform, art, "UI_NoThanks", new Vector2(0, -330), new Vector2(400, 100), "UI/Button_Red", Red).gameObject;
     }
 
     private static void BuildTipsAdsUpgrade(Transform root, ArtLibrary? art)
@@ -95,7 +95,7 @@ public static partial class StageSceneBuilder
         var ads = VideoButton(panel, art, "Upgrade_Button", TipsAdsUpgrade.ButtonAdsPos);
         tips.RectTransformButtonAds = ads.rectTransform;
         tips.ButtonAds = ads.gameObject;
-        var x = TextButton(panel, art, "UI_NoThanks", TipsAdsUpgrade.ButtonXPos, new Vector2(340, 100), "UI/Button_Red", Red);
+        var x = TextButton(panel, art, "UI_NoThanks", TipsAdsUpgrade.ButtonXPos, new Vector2(400, 100), "UI/Button_Red", Red);
         tips.RectTransformButtonX = x.rectTransform;
         tips.ButtonClose = x.gameObject;
     }
@@ -115,7 +115,7 @@ public static partial class StageSceneBuilder
         var b = Img(parent, "ButtonVideo", pos, new Vector2(440, 150), art?.Sprite("UI/Button_Violet_Video") ?? art?.Sprite("UI/Button_Violet"), Violet, true);
         if (b.sprite != null) b.color = Color.white;
         Sliced(b);
-        Localized(b.transform, "Label", key, 48, Color.white, new Vector2(40, 0), new Vector2(320, 120));
+        OneLine(Localized(b.transform, "Label", key, 48, Color.white, new Vector2(40, 0), new Vector2(320, 120)));
         return b;
     }
 
@@ -123,8 +123,16 @@ public static partial class StageSceneBuilder
     {
         var s = art?.Sprite(sprite);
         var b = Sliced(Img(parent, "Button_" + key, pos, size, s, s != null ? Color.white : flat, true));
-        Localized(b.transform, "Label", key, 40, Color.white, Vector2.Zero, size);
+        OneLine(Localized(b.transform, "Label", key, 40, Color.white, Vector2.Zero, size * new Vector2(0.9f, 1f)));
         return b;
+    }
+
+    // A button's words on one line, shrunk to its face: wrapped, a Japanese label broke in the
+    // middle of a word and crowded the button.
+    private static void OneLine(Text label)
+    {
+        label.wrap = false;
+        SceneKit.Fit(label);
     }
 
     // The speed-up button's two looks, its timer and glow, and the five-times badge.
