@@ -66,16 +66,16 @@ internal sealed class WindowPlacement
 
     /// <summary>
     /// Opens the window where it belongs; a size or full screen given on the command line wins.
-    /// The window opens at its final size: resizing a window the manager has not placed yet
-    /// leaves the library reading the mouse against the old height. So a first run, which only
-    /// learns the monitor's size from an open window, opens once more when the guess (from the X
-    /// screen where there is one) was wrong.
+    /// The window opens at its final size: a first run guesses the monitor from the system
+    /// before the window exists. When the guess was wrong the window is resized, or, under X,
+    /// where resizing a window the manager has not placed yet leaves the library reading the
+    /// mouse against the old height, opened once more.
     /// </summary>
     public DesktopWindow? Open(IPreferenceStore prefs, DesktopOptions options)
     {
         var saved = Parse(prefs.GetString(PrefKey, ""));
         var size = options.WindowSizeGiven || saved == null ? (options.WindowWidth, options.WindowHeight) : (saved.Value.Box.Width, saved.Value.Box.Height);
-        if (!options.WindowSizeGiven && saved == null && X11Screen.Size() is { } screen)
+        if (!options.WindowSizeGiven && saved == null && FirstScreen.Size() is { } screen)
         {
             var guess = WindowModes.FirstWindow(screen);
             size = (guess.Width, guess.Height);
@@ -92,11 +92,17 @@ internal sealed class WindowPlacement
             box = s.Box;
         else
             box = WindowModes.FirstWindow(current);
-        if (box.Width != size.Item1 || box.Height != size.Item2)
+        if ((box.Width != size.Item1 || box.Height != size.Item2) && FirstScreen.ReopensToResize)
         {
             window.Dispose();
             window = DesktopWindow.Open(_log, box.Width, box.Height, options.Fullscreen);
             if (window == null) return null;
+        }
+        else if (box.Width != size.Item1 || box.Height != size.Item2)
+        {
+            // Closing and opening again flashed the window on Windows; before its first frame
+            // a resize shows nothing.
+            Raylib.SetWindowSize(box.Width, box.Height);
         }
         Raylib.SetWindowPosition(box.X, box.Y);
         _windowed = box;
