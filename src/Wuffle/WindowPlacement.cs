@@ -106,10 +106,10 @@ internal sealed class WindowPlacement : ICompanionWindow
 
     /// <summary>
     /// Opens the window where it belongs; a size, full screen or the strip given on the command
-    /// line wins. The window opens at its final size: resizing a window the manager has not placed
-    /// yet leaves the library reading the mouse against the old height. So a first run, which only
-    /// learns the monitor's size from an open window, opens once more when the guess (from the X
-    /// screen where there is one) was wrong.
+    /// line wins. The window opens at its final size: a first run guesses the monitor from the
+    /// system before the window exists. When the guess was wrong the window is resized, or, under
+    /// X, where resizing a window the manager has not placed yet leaves the library reading the
+    /// mouse against the old height, opened once more.
     /// </summary>
     public DesktopWindow? Open(IPreferenceStore prefs, DesktopOptions options)
     {
@@ -118,7 +118,7 @@ internal sealed class WindowPlacement : ICompanionWindow
         var companion = options.Companion || (!options.WindowSizeGiven && !options.Fullscreen && _strip.On);
         var mode = companion ? WindowMode.Companion : options.Fullscreen ? WindowMode.FullScreen : WindowMode.Window;
         var size = options.WindowSizeGiven || saved == null ? (options.WindowWidth, options.WindowHeight) : (saved.Value.Box.Width, saved.Value.Box.Height);
-        if (X11Screen.Size() is { } screen)
+        if (FirstScreen.Size() is { } screen)
         {
             if (companion)
             {
@@ -150,11 +150,17 @@ internal sealed class WindowPlacement : ICompanionWindow
             box = StripOn(stripMonitor, _strip);
             _strip = _strip with { Box = box };
         }
-        if (box.Width != size.Item1 || box.Height != size.Item2)
+        if ((box.Width != size.Item1 || box.Height != size.Item2) && FirstScreen.ReopensToResize)
         {
             window.Dispose();
             window = DesktopWindow.Open(_log, box.Width, box.Height, mode, _composited);
             if (window == null) return null;
+        }
+        else if (box.Width != size.Item1 || box.Height != size.Item2)
+        {
+            // Closing and opening again flashed the window on Windows; before its first frame
+            // a resize shows nothing.
+            Raylib.SetWindowSize(box.Width, box.Height);
         }
         Raylib.SetWindowPosition(box.X, box.Y);
         _mode = companion ? WindowMode.Companion : WindowMode.Window;
