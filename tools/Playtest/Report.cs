@@ -77,7 +77,6 @@ public static class Report
         sb.AppendLine();
         sb.AppendLine("| Pacing | |");
         sb.AppendLine("|---|---:|");
-        sb.AppendLine(Inv, $"| longest wait for an affordable buy | {Duration(r.LongestWaitForBuy)} (from {Duration(r.LongestWaitForBuyAt)} played) |");
         sb.AppendLine(Inv, $"| longest stretch with nothing to do | {Duration(r.LongestIdle)} (from {Duration(r.LongestIdleAt)} played) |");
         if (run.Profile.TapsRunners)
             sb.AppendLine(Inv, $"| longest stretch with nothing to do but tap runners | {Duration(r.LongestWaiting)} (from {Duration(r.LongestWaitingAt)} played) |");
