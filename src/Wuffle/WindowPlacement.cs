@@ -13,8 +13,8 @@ internal readonly record struct ScreenBox(int X, int Y, int Width, int Height)
 
 /// <summary>
 /// Where the window opens: where the player left it (size, position, full screen), when that
-/// spot is on a monitor that still exists; otherwise a 9:16 window that fits the monitor it
-/// opens on, centred. Remembered in the preference store when the program ends.
+/// spot is on a monitor that still exists, brought within that monitor before the window opens;
+/// otherwise a 9:16 window that fits the monitor it opens on, centred. Remembered in the preference store when the program ends.
 /// </summary>
 internal sealed class WindowPlacement
 {
@@ -53,6 +53,30 @@ internal sealed class WindowPlacement
         return false;
     }
 
+    /// <summary>Where a window opens before any monitor can be asked: no screen holds more than this.</summary>
+    public static readonly ScreenBox LargestScreen = new(0, 0, 7680, 4320);
+
+    /// <summary>
+    /// A remembered window brought onto a screen: no larger than it, and moved only as far as
+    /// needed to lie on it. A stored size of the whole screen's pixels many times over would
+    /// otherwise be opened (and its buffers made) before anything could correct it.
+    /// </summary>
+    public static ScreenBox Fit(ScreenBox box, ScreenBox screen)
+    {
+        var w = Math.Min(box.Width, screen.Width);
+        var h = Math.Min(box.Height, screen.Height);
+        var x = Math.Clamp(box.X, screen.X, screen.X + screen.Width - w);
+        var y = Math.Clamp(box.Y, screen.Y, screen.Y + screen.Height - h);
+        return new ScreenBox(x, y, w, h);
+    }
+
+    private static ScreenBox MonitorOf(ScreenBox box, IReadOnlyList<ScreenBox> monitors)
+    {
+        foreach (var m in monitors)
+            if (m.Contains(box.X + box.Width / 2, box.Y + 8)) return m;
+        return monitors[0];
+    }
+
     private static List<ScreenBox> Monitors()
     {
         var list = new List<ScreenBox>();
@@ -74,6 +98,7 @@ internal sealed class WindowPlacement
     public DesktopWindow? Open(IPreferenceStore prefs, DesktopOptions options)
     {
         var saved = Parse(prefs.GetString(PrefKey, ""));
+        if (saved is { } stored) saved = (Fit(stored.Box, X11Screen.Size() ?? LargestScreen), stored.Fullscreen);
         var size = options.WindowSizeGiven || saved == null ? (options.WindowWidth, options.WindowHeight) : (saved.Value.Box.Width, saved.Value.Box.Height);
         if (!options.WindowSizeGiven && saved == null && X11Screen.Size() is { } screen)
         {
@@ -89,7 +114,7 @@ internal sealed class WindowPlacement
         if (options.WindowSizeGiven)
             box = WindowModes.Centred(size.Item1, size.Item2, current);
         else if (saved is { } s && OnSomeMonitor(s.Box, monitors))
-            box = s.Box;
+            box = Fit(s.Box, MonitorOf(s.Box, monitors));
         else
             box = WindowModes.FirstWindow(current);
         if (box.Width != size.Item1 || box.Height != size.Item2)
