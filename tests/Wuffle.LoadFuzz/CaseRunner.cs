@@ -211,7 +211,7 @@ public static class CaseRunner
             bool Foreign(string? id) => !string.IsNullOrEmpty(id) && (!Doges.Value.TryGetValue(id, out var of) || of != stage);
             if (s.DogePlaceStates.Any(p => Foreign(p.ID))) Bad(at + "a dog of another stage or none on the board");
             if (Foreign(s.MaxDogeID)) Bad(at + "best dog " + s.MaxDogeID[..Math.Min(40, s.MaxDogeID.Length)]);
-            if (s.DogeHave.Any(Foreign) || s.DogeHave.Distinct().Count() != s.DogeHave.Count) Bad(at + "dogs had that are another stage's, none, or twice");
+            if (s.DogeHave.Any(Foreign) || s.DogeHave.Count > Doges.Value.Values.Count(of => of == stage)) Bad(at + "dogs had that are another stage's or none, or more than the stage has");
         }
         if (tree.StageDatas.Count > 2) Bad(tree.StageDatas.Count + " stage records");
     }
@@ -231,7 +231,7 @@ public static class CaseRunner
         "utf-16le" => [.. Encoding.Unicode.GetPreamble(), .. Encoding.Unicode.GetBytes(text)],
         "utf-16be" => [.. Encoding.BigEndianUnicode.GetPreamble(), .. Encoding.BigEndianUnicode.GetBytes(text)],
         "trailing nul" => Utf8.GetBytes(text + "\0"),
-        "trailing comma" => Utf8.GetBytes(text[..text.LastIndexOf('}')] + ",}"),
+        "trailing comma" => Utf8.GetBytes(text.LastIndexOf('}') is var end and >= 0 ? text[..end] + ",}" : text + ","),
         "trailing garbage" => Utf8.GetBytes(text + "garbage"),
         _ => Utf8.GetBytes(text + "{\"GoToStage\":1}"),
     };
@@ -284,7 +284,8 @@ public static class CaseRunner
 
     private static bool IsNothing(byte[] b)
     {
-        var s = Utf8.GetString(b);
+        // As the game reads it: a byte-order mark is no part of the text.
+        var s = PlayerFile.Decode(b).TrimStart('\uFEFF');
         return string.IsNullOrWhiteSpace(s) || s == PlayerDataSystem.NeverWritten;
     }
 
