@@ -20,6 +20,15 @@ public static class Program
             Console.Out.Write(CommandLine.Usage);
             return 0;
         }
+        if (options.DataDir == null)
+        {
+            if (Wuffle.Engine.Storage.DataFolder.UserRoot(Environment.GetEnvironmentVariable, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), out var why) is not { } root)
+            {
+                Console.Error.WriteLine($"Wuffle: {why} Set HOME (or XDG_DATA_HOME) to a folder of yours, or start with --data-dir DIR.");
+                return 2;
+            }
+            options = options with { DataDir = root };
+        }
         var log = new ConsoleLog();
         try
         {

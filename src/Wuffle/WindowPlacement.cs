@@ -15,9 +15,10 @@ internal readonly record struct ScreenBox(int X, int Y, int Width, int Height)
 /// <summary>
 /// Where the window opens and which mode it is in: where the player left it (size, position,
 /// full screen, or the companion strip with its own size and place), when that spot is on a
-/// monitor that still exists; otherwise a 9:16 window that fits the monitor it opens on,
-/// centred. Remembered in the preference store when the program ends. Switches between the
-/// modes, each coming back to the one it was entered from.
+/// monitor that still exists, brought within that monitor before the window opens; otherwise a
+/// 9:16 window that fits the monitor it opens on, centred. Remembered in the preference store
+/// when the program ends. Switches between the modes, each coming back to the one it was
+/// entered from.
 /// </summary>
 internal sealed class WindowPlacement : ICompanionWindow
 {
@@ -85,6 +86,23 @@ internal sealed class WindowPlacement : ICompanionWindow
         return WindowModes.CompanionBox(monitor, place.Right, here ? place.Box.Height : 0, here ? place.Box.Y : null);
     }
 
+    /// <summary>Where a window opens before any monitor can be asked: no screen holds more than this.</summary>
+    public static readonly ScreenBox LargestScreen = new(0, 0, 7680, 4320);
+
+    /// <summary>
+    /// A remembered window brought onto a screen: no larger than it, and moved only as far as
+    /// needed to lie on it. A stored size of the whole screen's pixels many times over would
+    /// otherwise be opened (and its buffers made) before anything could correct it.
+    /// </summary>
+    public static ScreenBox Fit(ScreenBox box, ScreenBox screen)
+    {
+        var w = Math.Min(box.Width, screen.Width);
+        var h = Math.Min(box.Height, screen.Height);
+        var x = Math.Clamp(box.X, screen.X, screen.X + screen.Width - w);
+        var y = Math.Clamp(box.Y, screen.Y, screen.Y + screen.Height - h);
+        return new ScreenBox(x, y, w, h);
+    }
+
     private static List<ScreenBox> Monitors()
     {
         var list = new List<ScreenBox>();
@@ -117,6 +135,7 @@ internal sealed class WindowPlacement : ICompanionWindow
         if (CompanionPlace.Parse(prefs.GetString(CompanionKey, "")) is { } strip) _strip = strip;
         var companion = options.Companion || (!options.WindowSizeGiven && !options.Fullscreen && _strip.On);
         var mode = companion ? WindowMode.Companion : options.Fullscreen ? WindowMode.FullScreen : WindowMode.Window;
+        if (saved is { } stored) saved = (Fit(stored.Box, FirstScreen.Size() ?? LargestScreen), stored.Fullscreen);
         var size = options.WindowSizeGiven || saved == null ? (options.WindowWidth, options.WindowHeight) : (saved.Value.Box.Width, saved.Value.Box.Height);
         if (FirstScreen.Size() is { } screen)
         {
@@ -140,7 +159,7 @@ internal sealed class WindowPlacement : ICompanionWindow
         if (options.WindowSizeGiven)
             box = WindowModes.Centred(size.Item1, size.Item2, current);
         else if (saved is { } s && OnSomeMonitor(s.Box, monitors))
-            box = s.Box;
+            box = Fit(s.Box, MonitorUnder(s.Box, monitors) ?? monitors[0]);
         else
             box = WindowModes.FirstWindow(current);
         _windowed = box;

@@ -33,6 +33,9 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
     private bool _soon, _writing, _requested, _stopping;
     private Thread? _writer;
     private bool _reportedFailure;
+    private volatile string? _failure;
+
+    public string? WriteFailure => _failure;
 
     // The file's text is written into these, again and again (on whichever thread writes).
     private readonly ArrayBufferWriter<byte> _text = new(4096);
@@ -298,12 +301,14 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
                 AtomicFile.WriteAllBytes(FilePath, _text.WrittenSpan, BackupPath);
                 lock (_gate) _writtenVersion = Math.Max(_writtenVersion, version);
                 _reportedFailure = false;
+                _failure = null;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 // A read-only disk must not stop play; say so once until a write works again.
                 if (!_reportedFailure) _log.Error($"Preferences could not be written to {FilePath}: {e.Message}");
                 _reportedFailure = true;
+                _failure = e.Message;
                 lock (_gate) _writtenVersion = Math.Max(_writtenVersion, version);
             }
         }

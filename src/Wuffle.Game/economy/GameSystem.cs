@@ -77,6 +77,9 @@ public sealed partial class GameSystem : SingletonMono<GameSystem>, IUpdateMono,
         networkStatus = Engine.Platform.IsNetworkReachable;
         UISystem.Instance.ShowSpeedVedioIcon(networkStatus);
         CheckShowTavroAds();
+        // A disk that refused the writes before this stage is told of now (and the notice is
+        // made here, not in the middle of play).
+        SaveFailureNotice.Instance.Check();
         StartCoroutine(PeriodicSave());
         MusicSystem.Instance.PlayBGM(NowStage == SceneIndex.Stage2 ? BGMName.Stage2 : BGMName.Stage1, true);
         IsStarted = true;
@@ -192,6 +195,7 @@ public sealed partial class GameSystem : SingletonMono<GameSystem>, IUpdateMono,
         if (onDiskOnReturn) data.Save();
         else data.SaveInBackground();
         SaveCount++;
+        SaveFailureNotice.Instance.Check();
     }
 
     public void OnApplicationPause(bool paused)

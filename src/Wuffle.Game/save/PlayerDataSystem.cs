@@ -45,6 +45,9 @@ public sealed partial class PlayerDataSystem : Singleton<PlayerDataSystem>
     public readonly string FilePath;
     public readonly string FilePathBackup;
 
+    /// <summary>Why the latest save could not be written (a development run's files), or null once one was.</summary>
+    public string? SaveFailure { get; private set; }
+
     /// <summary>The save text's writer, kept for the process (main thread only).</summary>
     private readonly SaveTextWriter _text = new();
 
@@ -121,8 +124,10 @@ public sealed partial class PlayerDataSystem : Singleton<PlayerDataSystem>
         catch (Exception e)
         {
             Log.Error(e.ToString());
+            SaveFailure = e.Message;
             return;
         }
+        SaveFailure = null;
         if (!CurrentStageHoldsBestDoge(tree)) return;
         try
         {
@@ -132,6 +137,7 @@ public sealed partial class PlayerDataSystem : Singleton<PlayerDataSystem>
         {
             // Without a fresh backup the next load must not be sent to the old one first.
             Log.Error(e.ToString());
+            SaveFailure = e.Message;
             return;
         }
         ToggleReadSaveType();

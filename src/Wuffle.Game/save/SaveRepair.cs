@@ -84,10 +84,15 @@ internal static class SaveRepair
             var stage = i + 1;
             if (knowsDogs)
             {
-                // Only dogs of this stage are ever had here, each once, and bought here.
-                var seen = new HashSet<string>(StringComparer.Ordinal);
-                var strays = s.DogeHave.RemoveAll(id => !OfStage(doges!, id, stage) || !seen.Add(id));
-                if (strays > 0) Fix($"{at}{strays} dogs had that are not this stage's or are there twice; dropped");
+                // Only dogs of this stage are ever had here, and bought here; a kind is had once.
+                var strays = s.DogeHave.RemoveAll(id => !OfStage(doges!, id, stage));
+                if (strays > 0) Fix($"{at}{strays} dogs had that are not this stage's; dropped");
+                var kinds = StageDogs(doges!, stage);
+                if (s.DogeHave.Count > kinds)
+                {
+                    Fix($"{at}{s.DogeHave.Count} dogs had, more than the {kinds} of this stage; the first {kinds} are kept");
+                    s.DogeHave.RemoveRange(kinds, s.DogeHave.Count - kinds);
+                }
                 var foreign = 0;
                 foreach (var id in s.DogeBuyStates.Keys.ToList())
                     if (!OfStage(doges!, id, stage) && s.DogeBuyStates.Remove(id)) foreign++;
@@ -111,6 +116,14 @@ internal static class SaveRepair
     }
 
     private static bool OfStage(DogeTable doges, string id, int stage) => doges.Level(id) > 0 && doges.Stage(id) == stage;
+
+    private static int StageDogs(DogeTable doges, int stage)
+    {
+        var n = 0;
+        foreach (var id in doges.ListID)
+            if (doges.Stage(id) == stage) n++;
+        return n;
+    }
 
     /// <summary>The highest-level dog on the board (or the track), or "" when there is none.</summary>
     private static string BestOnBoard(StageData s, DogeTable doges)

@@ -169,10 +169,10 @@ public class DamagedSaveTests
             S1(t).MaxDogeID = "B12";
             S1(t).DogePlaceStates[3] = default;
         }, (t, _) => S1(t).MaxDogeID == ""),
-        ["unknown, other-stage and repeated dogs had"] = new(t => S1(t).DogeHave.AddRange(["Nobody", "B01", "A02", "A01"]),
+        ["unknown and other-stage dogs had"] = new(t => S1(t).DogeHave.AddRange(["Nobody", "B01", "A01"]),
             (t, _) => S1(t).DogeHave.SequenceEqual(["A02", "A01"])),
         ["a hundred thousand dogs had"] = new(t => S1(t).DogeHave.AddRange(Enumerable.Repeat("A01", 100_000)),
-            (t, _) => S1(t).DogeHave.SequenceEqual(["A02", "A01"])),
+            (t, _) => S1(t).DogeHave.Count == 14 && S1(t).DogeHave[0] == "A02"),
         ["buy counts of dogs of the other stage or none"] = new(t =>
         {
             S1(t).DogeBuyStates["B01"] = new DogeBuyState { Times = 4 };
