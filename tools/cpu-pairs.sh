@@ -40,9 +40,12 @@ measure() {
   HOME="$work/home" "${pin[@]}" "$@" >"$work/out" 2>&1 &
   local pid=$!
   sleep "$settle"
+  local win
+  win=$(xdotool search --pid "$pid" 2>/dev/null | tail -1 || true)
+  # The welcome-back tip of the save is closed, so the stage plays as a player sees it
+  # (Escape would close the empty window).
+  if [ -n "$win" ] && [ "$1" != "$empty" ]; then xdotool windowactivate "$win" 2>/dev/null; sleep 0.2; xdotool key Escape; sleep 0.5; fi
   if [ "$mode" != focused ]; then
-    local win
-    win=$(xdotool search --pid "$pid" 2>/dev/null | tail -1 || true)
     if [ -n "$win" ] && [ "$mode" = minimised ]; then xdotool windowminimize "$win"; fi
     if [ "$mode" = unfocused ]; then
       xdotool windowactivate "$(xdotool search --pid "$other" | tail -1)" 2>/dev/null || true

@@ -26,6 +26,12 @@ internal sealed class FrameDrawing
     private DrawKey[] _drawKeys = new DrawKey[RendererRoom];
     private bool _drawListStale = true;
 
+    // What the kept layer was drawn from: the view, and each static renderer's look and place.
+    private int _layerCount = -1;
+    private long _layerLook;
+    private ScreenMap _layerMap;
+    private int _layerWidth, _layerHeight;
+
     /// <summary>A renderer's place in the drawing order, read once a frame.</summary>
     private struct DrawKey
     {
@@ -109,7 +115,8 @@ internal sealed class FrameDrawing
         {
             _ctx.Map = cam.Map;
             SortDrawList();
-            for (var i = 0; i < _drawList.Count; i++)
+            var first = renderer.KeepsLayer ? DrawStaticLayer(renderer, screen, cam.Map) : 0;
+            for (var i = first; i < _drawList.Count; i++)
             {
                 var r = _drawList[i];
                 if (!r.visible) continue;
@@ -126,6 +133,34 @@ internal sealed class FrameDrawing
             if (lifted && cam != null) DrawAboveCanvas(cam, canvas.sortingOrder, i + 1 < layers.Count ? layers[i + 1].sortingOrder : int.MaxValue);
         }
         renderer.End();
+    }
+
+    /// <summary>
+    /// Draws the static renderers at the bottom of the order into the backend's kept layer
+    /// when they or the view changed, copies the layer, and returns how many it covered.
+    /// </summary>
+    private int DrawStaticLayer(IRenderer renderer, ScreenInfo screen, ScreenMap map)
+    {
+        var count = 0;
+        long look = 17;
+        while (count < _drawList.Count && _drawList[count] is { isStatic: true, drawAboveCanvasOrder: null } r)
+        {
+            var m = r.transform.localToWorldMatrix;
+            look = look * 31 + HashCode.Combine(r.RegistrationSerial, r.LookVersion, r.visible, m.M11, m.M12, m.M21, m.M22, HashCode.Combine(m.M41, m.M42));
+            count++;
+        }
+        if (count == 0) return 0;
+        if (count != _layerCount || look != _layerLook || screen.width != _layerWidth || screen.height != _layerHeight
+            || map.PixelsPerUnit != _layerMap.PixelsPerUnit || map.OriginX != _layerMap.OriginX || map.OriginY != _layerMap.OriginY)
+        {
+            renderer.BeginLayer();
+            for (var i = 0; i < count; i++)
+                if (_drawList[i].visible) _drawList[i].Render(_ctx);
+            renderer.EndLayer();
+            (_layerCount, _layerLook, _layerMap, _layerWidth, _layerHeight) = (count, look, map, screen.width, screen.height);
+        }
+        renderer.DrawLayer();
+        return count;
     }
 
     // World renderers lifted above the canvas layers from `fromOrder` up to (not including) `belowOrder`.

@@ -41,17 +41,19 @@ internal sealed class DesktopHost
         var clock = new SystemWallClock();
         var seed = _options.Seed ?? ClockSeed();
         using var prefs = new FilePreferenceStore(data.Root, _log, clock);
-        // While the window opens (a quarter of a second), workers read the art manifest, warm
-        // the JSON reader and start decoding the pages the first stage frame draws, at the level
-        // the asked-for window needs (a fullscreen one is only known once it is open).
-        var pages = new TexturePreload(TexturePreload.DefaultWorkers);
+        // While the window opens (a quarter of a second), workers read the art manifest and
+        // start decoding the pages the first stage frame draws, at the level the window (or,
+        // for full screen, the screen) it opens at needs.
+        using var halfSizes = new HalfSizeCache(Path.Combine(data.Root, "cache", "art"), _log);
+        var pages = new TexturePreload(TexturePreload.DefaultWorkers) { HalfSizes = halfSizes };
+        var expected = _options.Gallery == null ? WindowPlacement.ExpectedSize(prefs, _options) : null;
         var artRead = Task.Run(() =>
         {
             var read = Stopwatch.StartNew();
             var art = Wuffle.Game.Art.ArtLibrary.Load(resources, _log);
             _log.Info($"Art manifest read in {read.ElapsedMilliseconds} ms while the window opened.");
-            if (!_options.Fullscreen && _options.Gallery == null)
-                pages.Start(GameBootstrap.PagesToReadAhead(art, prefs), RaylibRenderer.LevelFor(GameView.Fit(_options.WindowWidth, _options.WindowHeight).Height));
+            if (expected is { } size)
+                pages.Start(GameBootstrap.PagesToReadAhead(art, prefs), RaylibRenderer.LevelFor(GameView.Fit(size.Width, size.Height).Height));
             return art;
         });
         // The sound device needs nothing of the window, and opening it costs the main thread

@@ -122,7 +122,7 @@ internal sealed class FrameLoop
                 break;
             }
             if (lastFrame) break;
-            if (Paced(_options.Uncapped, _timing.StageShown, frames)) pacer.Wait(fps);
+            if (Paced(_options.Uncapped, _timing.StageShown, frames)) pacer.Wait(pacer.RateFor(fps, comforts.Presence.Focused));
         }
 
         _log.Info(stats.Summary(_options.Uncapped ? 0 : fps));

@@ -9,11 +9,24 @@ namespace Wuffle.Desktop;
 /// </summary>
 internal sealed class FramePacer
 {
+    /// <summary>Frames a second while another window has the focus: play goes on, seen from the corner of an eye.</summary>
+    public const int UnfocusedRate = 15;
+
     private const double SpinSeconds = 0.0015;
     private readonly Stopwatch _clock;
     private double _deadline = -1;
 
     public FramePacer(Stopwatch clock) => _clock = clock;
+
+    /// <summary>The most frames a second a window mode allows, 0 for no cap of its own.</summary>
+    public int Cap { get; set; }
+
+    /// <summary>The rate to hold: the chosen one, lowered out of focus and to the mode's cap.</summary>
+    public int RateFor(int chosen, bool focused)
+    {
+        var rate = focused ? chosen : Math.Min(chosen, UnfocusedRate);
+        return Cap > 0 ? Math.Min(rate, Cap) : rate;
+    }
 
     public void Wait(int fps)
     {

@@ -37,6 +37,8 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     private readonly List<Texture> _fromFiles = new();
     private uint _white;
     private int _level = int.MaxValue;
+    private Color _clear;
+    private RenderTexture2D _layer;
 
     // The art is drawn at its own size on a view of this height; a smaller view never samples
     // the largest mipmap level, so the GPU is not given it.
@@ -87,6 +89,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
 
     public void Begin(int width, int height, Color clear)
     {
+        _clear = clear;
         _white = Rlgl.GetTextureIdDefault();
         _clips.Clear();
         Rlgl.DrawRenderBatchActive();
@@ -97,12 +100,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         Rlgl.DisableScissorTest();
         // The view is its own viewport, so game pixels map one to one and nothing spills
         // into the bars. GL counts viewport rows from the bottom.
-        Rlgl.Viewport(View.X, View.FramebufferHeight - View.Y - View.Height, View.Width, View.Height);
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.LoadIdentity();
-        Rlgl.Ortho(0, View.Width, View.Height, 0, 0, 1);
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
+        ToView();
         // A clear of the view's box, not a quad over it: the GL marks its tiles cleared and
         // skips shading and blending a whole view of pixels that the backdrop covers anyway.
         Rlgl.EnableScissorTest();
@@ -112,6 +110,73 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         else Rlgl.ClearColor(ToByte(clear.r), ToByte(clear.g), ToByte(clear.b), 255);
         Rlgl.ClearScreenBuffers();
         Rlgl.DisableScissorTest();
+    }
+
+    private void ToView()
+    {
+        Rlgl.Viewport(View.X, View.FramebufferHeight - View.Y - View.Height, View.Width, View.Height);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, View.Width, View.Height, 0, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+    }
+
+    public bool KeepsLayer => true;
+
+    public void BeginLayer()
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (_layer.Id != 0 && (_layer.Texture.Width != View.Width || _layer.Texture.Height != View.Height))
+        {
+            Raylib.UnloadRenderTexture(_layer);
+            _layer = default;
+        }
+        if (_layer.Id == 0)
+        {
+            _layer = Raylib.LoadRenderTexture(View.Width, View.Height);
+            // Copied pixel for pixel: no filtering, no mipmaps.
+            Raylib.SetTextureFilter(_layer.Texture, TextureFilter.Point);
+        }
+        Rlgl.EnableFramebuffer(_layer.Id);
+        Rlgl.Viewport(0, 0, View.Width, View.Height);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        // The layer is read back with its rows the other way up (GL's), so it is drawn that way.
+        Rlgl.Ortho(0, View.Width, 0, View.Height, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.ClearColor(ToByte(_clear.r), ToByte(_clear.g), ToByte(_clear.b), 255);
+        Rlgl.ClearScreenBuffers();
+    }
+
+    public void EndLayer()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableFramebuffer();
+        ToView();
+    }
+
+    public void DrawLayer()
+    {
+        if (_layer.Id == 0) return;
+        // Opaque and pixel for pixel: the GL copies it instead of blending a view of pixels.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        Rlgl.SetTexture(_layer.Texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        Rlgl.TexCoord2f(0, 0);
+        Rlgl.Vertex2f(0, 0);
+        Rlgl.TexCoord2f(0, 1);
+        Rlgl.Vertex2f(0, View.Height);
+        Rlgl.TexCoord2f(1, 1);
+        Rlgl.Vertex2f(View.Width, View.Height);
+        Rlgl.TexCoord2f(1, 0);
+        Rlgl.Vertex2f(View.Width, 0);
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     public void End()
@@ -305,7 +370,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         texture.BackendHandle = gpu;
         if (texture.Path != null)
         {
-            using var chain = Preload.Take(texture) ?? TexturePreload.Decode(texture, LevelFor(View.Height), mask: false);
+            using var chain = Preload.Take(texture) ?? Preload.DecodeCached(texture, LevelFor(View.Height), mask: false);
             if (chain != null) Put(gpu, chain);
             _fromFiles.Add(texture);
         }
@@ -383,7 +448,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         if (gpu.Mask.Id != 0) return gpu.Mask;
         if (texture.Path != null)
         {
-            using var chain = TexturePreload.Decode(texture, gpu.Level, mask: true);
+            using var chain = Preload.DecodeCached(texture, gpu.Level, mask: true);
             if (chain != null) unsafe { gpu.Mask = GpuUpload.WithChain(chain.Data, chain.Levels, chain.Width, chain.Height, PixelFormat.UncompressedR8G8B8A8); }
         }
         else if (texture.Pixels != null)
@@ -423,6 +488,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     public void Dispose()
     {
         Preload.Dispose();
+        if (_layer.Id != 0) Raylib.UnloadRenderTexture(_layer);
         foreach (var gpu in _uploaded)
         {
             if (gpu.Image.Id != 0) Raylib.UnloadTexture(gpu.Image);

@@ -177,6 +177,27 @@ internal sealed class WindowPlacement : ICompanionWindow
         _ => "",
     };
 
+    /// <summary>
+    /// The size the first frame will most likely have, told before the window opens (as
+    /// <see cref="Open"/> will choose it): the screen's for full screen, else the window's.
+    /// Null when it cannot be told (full screen with no X screen to ask).
+    /// </summary>
+    public static (int Width, int Height)? ExpectedSize(IPreferenceStore prefs, DesktopOptions options)
+    {
+        var saved = Parse(prefs.GetString(PrefKey, ""));
+        var screen = X11Screen.Size();
+        if (options.Fullscreen || (!options.WindowSizeGiven && saved is { Fullscreen: true }))
+            return screen is { } s ? (s.Width, s.Height) : null;
+        if (options.WindowSizeGiven) return (options.WindowWidth, options.WindowHeight);
+        if (saved is { } v) return (v.Box.Width, v.Box.Height);
+        if (screen is { } m)
+        {
+            var guess = WindowModes.FirstWindow(m);
+            return (guess.Width, guess.Height);
+        }
+        return (options.WindowWidth, options.WindowHeight);
+    }
+
     public static bool IsFullscreen => WindowModes.Borderless;
 
     /// <summary>F11 or Alt+Enter: full screen and back to the mode it was entered from; the view stays letterboxed.</summary>

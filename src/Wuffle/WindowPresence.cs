@@ -22,6 +22,8 @@ internal sealed class WindowPresence
 
     public bool Minimised => _minimised;
 
+    public bool Focused => _focused;
+
     /// <summary>Reads the window's state once a frame and tells the game what changed.</summary>
     public void Update(GameEngine engine, bool focused, bool minimised)
     {

@@ -3,8 +3,9 @@ using Wuffle.SoundGen.Dsp;
 using Wuffle.SoundGen.Effects;
 using Wuffle.SoundGen.Music;
 
-// Synthesizes every sound effect and music loop of the game and writes them as 16-bit WAV.
-// Nothing is sampled; all noise is seeded, so rerunning reproduces the files byte for byte.
+// Synthesizes every sound effect and music loop of the game: effects as 16-bit WAV, music as
+// QOA (which the window library streams), both at 44.1 kHz. Nothing is sampled; all noise is
+// seeded, so rerunning reproduces the files byte for byte.
 CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
 var output = args.FirstOrDefault(a => !a.StartsWith("--", StringComparison.Ordinal)) ?? Path.Combine(RepoRoot(), "src", "Wuffle.Game", "Resources", "Sound");
 var showStems = args.Contains("--stems");
@@ -25,12 +26,21 @@ Parallel.For(0, jobs.Count, i => results[i] = (jobs[i].Name, jobs[i].Channels, j
 Console.WriteLine($"{"file",-20} {"ch",2} {"seconds",8} {"bytes",9} {"peak dBFS",9}  seam");
 foreach (var (name, channels, samples) in results)
 {
-    var path = Path.Combine(output, name + ".wav");
-    WavFile.Write(path, samples, channels);
+    var music = channels == 2;
+    var path = Path.Combine(output, name + (music ? ".qoa" : ".wav"));
+    var seam = "";
+    if (music)
+    {
+        var pcm = WavFile.ToPcm(samples);
+        File.WriteAllBytes(path, Wuffle.Engine.Audio.QoaFormat.Encode(pcm, channels, Audio.Rate, loop: true));
+        // The seam as the game hears it: the file decoded, its end running into its start.
+        var decoded = Wuffle.Engine.Audio.QoaFormat.Decode(File.ReadAllBytes(path), out _, out _);
+        seam = SeamReport(Array.ConvertAll(decoded, v => v / 32767.0)) + $", next-pass error {seamErrors[name]:E1}";
+    }
+    else WavFile.Write(path, samples, channels);
     var seconds = samples.Length / (double)(channels * Audio.Rate);
     var peak = Audio.GainToDb(Signal.Peak(samples));
-    var seam = channels == 2 ? SeamReport(samples) + $", next-pass error {seamErrors[name]:E1}" : "";
-    Console.WriteLine($"{name + ".wav",-20} {channels,2} {seconds,8:F3} {new FileInfo(path).Length,9} {peak,9:F2}  {seam}");
+    Console.WriteLine($"{Path.GetFileName(path),-20} {channels,2} {seconds,8:F3} {new FileInfo(path).Length,9} {peak,9:F2}  {seam}");
 }
 Console.WriteLine($"{results.Length} files in {output} ({clock.Elapsed.TotalSeconds:F1} s)");
 return;

@@ -33,4 +33,15 @@ public interface IRenderer
     void PopClip();
 
     void End();
+
+    /// <summary>Whether the backend keeps a layer of what does not change from frame to frame.</summary>
+    bool KeepsLayer => false;
+
+    /// <summary>From here to <see cref="EndLayer"/> drawing goes into the kept layer, first cleared to the frame's colour.</summary>
+    void BeginLayer() { }
+
+    void EndLayer() { }
+
+    /// <summary>Copies the kept layer over the whole frame, opaque: nothing under it shows.</summary>
+    void DrawLayer() { }
 }

@@ -20,6 +20,19 @@ public abstract class Renderer : Behaviour
     /// </summary>
     public int? drawAboveCanvasOrder { get; set; }
 
+    /// <summary>
+    /// A renderer that looks the same frame after frame (a backdrop). Static renderers at the
+    /// bottom of the drawing order are drawn once into a layer the backend keeps and copied
+    /// each frame; the layer is drawn again when the view, a static renderer's place or the
+    /// set of them changes, or after <see cref="MarkChanged"/> (any other change of look).
+    /// </summary>
+    public bool isStatic { get; set; }
+
+    /// <summary>Tells the drawing that a static renderer's look changed, so its layer is drawn again.</summary>
+    public void MarkChanged() => LookVersion++;
+
+    internal int LookVersion;
+
     internal int RegistrationSerial;
 
     /// <summary>Draws the renderer; called once per frame while it is active and visible.</summary>

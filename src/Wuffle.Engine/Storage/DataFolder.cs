@@ -42,17 +42,11 @@ public sealed class DataFolder : IDataFolder
 
     public bool Exists(string name) => File.Exists(PathOf(name));
 
-    public string? ReadText(string name)
-    {
-        var p = PathOf(name);
-        return File.Exists(p) ? File.ReadAllText(p) : null;
-    }
+    /// <summary>Through <see cref="PlayerFile"/>: by its byte-order mark, refused when not a regular file or too large.</summary>
+    public string? ReadText(string name) => PlayerFile.ReadText(PathOf(name));
 
-    public byte[]? ReadBytes(string name)
-    {
-        var p = PathOf(name);
-        return File.Exists(p) ? File.ReadAllBytes(p) : null;
-    }
+    /// <summary>Through <see cref="PlayerFile"/>: refused when not a regular file or too large.</summary>
+    public byte[]? ReadBytes(string name) => PlayerFile.ReadBytes(PathOf(name));
 
     public void WriteTextAtomic(string name, string text) => AtomicFile.WriteAllText(PathOf(name), text);
 

@@ -20,8 +20,7 @@ public sealed partial class AwakeSystem : Behaviour
         Engine.Input.HoldKeys = true;
         DpiData.SetDPI();
         yield return null;
-        var hz = Engine.Platform.RefreshRate;
-        Engine.TargetFrameRate = hz > 0 ? hz : 60;
+        FrameRateChoice.Apply();
         yield return null;
         CheckLanguage();
         Engine.DefaultFont = GameFonts.For(PlayerPrefsSystem.NowLanguage);

@@ -376,7 +376,8 @@ public sealed partial class PlayerDataSystem : Singleton<PlayerDataSystem>
         var path = Engine.Data.PathOf(name);
         if (_stored.TryGetValue(path, out var s)) return s.Text;
         var bytes = Engine.Data.ReadBytes(name) ?? throw new FileNotFoundException($"The save file {path} does not exist.", path);
-        var text = Utf8.GetString(bytes);
+        // An older version or an editor may have written it with a byte-order mark, in UTF-16 too.
+        var text = PlayerFile.Decode(bytes);
         _stored[path] = (text, bytes);
         return text;
     }
@@ -472,7 +473,16 @@ public sealed partial class PlayerDataSystem : Singleton<PlayerDataSystem>
         foreach (var name in data.Names(UnreadablePrefix))
         {
             if (!name.EndsWith(".txt", StringComparison.Ordinal)) continue;
-            var kept = data.ReadBytes(name);
+            byte[]? kept;
+            try
+            {
+                kept = data.ReadBytes(name);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // A kept file that cannot be read holds nothing to compare; it is left as it is.
+                continue;
+            }
             if (kept != null && kept.AsSpan().SequenceEqual(bytes)) return name;
         }
         return null;

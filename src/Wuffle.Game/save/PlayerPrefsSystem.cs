@@ -71,11 +71,15 @@ public static class PlayerPrefsSystem
     public static bool IsClickTavroAds { get => GetBool(nameof(IsClickTavroAds)); set => SetBool(nameof(IsClickTavroAds), value); }
     public static bool IsSetLanguage { get => GetBool(nameof(IsSetLanguage)); set => SetBool(nameof(IsSetLanguage), value); }
 
+    /// <summary>Frames a second the player chose: 30, 60, or 0 for the monitor's rate.</summary>
+    public static int FrameRate { get => Store.GetInt(nameof(FrameRate), 0); set => Store.SetInt(nameof(FrameRate), value); }
+
     private static readonly string[] Keys =
     {
         nameof(NowLanguage), nameof(IsMuteBGM), nameof(IsMuteSound), nameof(IsRate), nameof(OfflineSaveMin),
         nameof(HadDragTutorial), nameof(GoToStage), nameof(SaveDataString), nameof(SaveDataStringBackUp),
         nameof(ReadSaveType), nameof(Version), nameof(OpenGameTimes), nameof(IsClickTavroAds), nameof(IsSetLanguage),
+        nameof(FrameRate),
     };
 
     /// <summary>A reset for development: every key goes, and nothing is saved for the rest of the process.</summary>

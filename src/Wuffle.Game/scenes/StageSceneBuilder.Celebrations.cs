@@ -229,6 +229,7 @@ public static partial class StageSceneBuilder
         // The desktop page: each block takes its rows from the top down.
         var rows = new OptionRows(desktop, 290);
         BuildOptionCompanion(rows, option, art);
+        BuildOptionFrameRate(rows, option, art);
     }
 
     /// <summary>A page of the options dialog and the tab that shows it; the first page is the one shown.</summary>

@@ -75,6 +75,7 @@ public static partial class StageSceneBuilder
             var r = go.AddComponent<SpriteRenderer>();
             r.sprite = bg;
             r.sortingOrder = -100;
+            r.isStatic = true;
             var sky = go.AddComponent<CompanionSky>();
             sky.SpriteRendererBackground = r;
             sky.SpriteWithSky = bg;
@@ -87,6 +88,7 @@ public static partial class StageSceneBuilder
             var r = go.AddComponent<TrackPlaceholderRenderer>();
             r.Theme = theme;
             r.sortingOrder = -100;
+            r.isStatic = true;
         }
     }
 

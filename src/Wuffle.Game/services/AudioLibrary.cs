@@ -1,6 +1,7 @@
+using Wuffle.Engine.Audio;
 namespace Wuffle.Game.Services;
 
-/// <summary>Reads the game's sound files (16-bit PCM WAV) into clips.</summary>
+/// <summary>Reads the game's sound files into clips: effects as 16-bit PCM WAV, music as QOA.</summary>
 public static class AudioLibrary
 {
     /// <summary>The clip of Sound/{name}.wav, or null when the file is absent or not a PCM WAV.</summary>
@@ -20,19 +21,21 @@ public static class AudioLibrary
     }
 
     /// <summary>
-    /// The clip of Sound/{name}.wav with only its header read: a backend streams it from the
-    /// file (music), and the samples are read only if something asks for them. Null when the
-    /// file is absent or not a 16-bit PCM WAV.
+    /// The clip of Sound/{name}.qoa (music) with only its header read: a backend streams it
+    /// from the file, and the samples are decoded only if something asks for them. Null when
+    /// the file is absent or not QOA.
     /// </summary>
     public static AudioClip? LoadStreamed(Wuffle.Engine.Hosting.ResourceStore resources, string name, Wuffle.Engine.Services.ILog log)
     {
-        var path = resources.FilePath("Sound/" + name + ".wav");
+        var path = resources.FilePath("Sound/" + name + ".qoa");
         if (path == null) return null;
         try
         {
-            using var file = File.OpenRead(path);
-            var (channels, rate, dataBytes) = ReadHeader(file);
-            return AudioClip.FromFile(name, path, dataBytes / 2, rate, channels, () => ReadWav(name, File.ReadAllBytes(path)).Samples);
+            Span<byte> head = stackalloc byte[16];
+            using (var file = File.OpenRead(path))
+                if (file.Read(head) != head.Length || !QoaFormat.TryReadHeader(head, out var channels, out var rate, out var frames))
+                    throw new InvalidDataException("Not a QOA file.");
+                else return AudioClip.FromFile(name, path, frames * channels, rate, channels, () => QoaFormat.Decode(File.ReadAllBytes(path), out _, out _));
         }
         catch (Exception e) when (e is InvalidDataException or IOException or ArgumentException)
         {

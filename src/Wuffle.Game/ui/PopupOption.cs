@@ -43,6 +43,7 @@ public sealed partial class PopupOption : PopupBase
             EventTriggerListener.Get(ImageTabs[i].gameObject).onClick += _ => ClickTab(page);
         }
         StartDesktop();
+        StartFrameRate();
     }
 
     protected override void OnOpen()

@@ -23,6 +23,63 @@ public class DrawOrderTests
         return string.Join(" ", w.Log.Lines);
     }
 
+    // A backend that keeps a layer, writing its layer calls into the world's log.
+    private sealed class LayerKeeper(HookLog log) : IRenderer
+    {
+        public void Begin(int width, int height, Wuffle.Engine.Mathematics.Color clear) { }
+        public void DrawQuad(Texture texture, Wuffle.Engine.Mathematics.Rect source, Vector2 tl, Vector2 tr, Vector2 br, Vector2 bl, Wuffle.Engine.Mathematics.Color tint, SpriteDrawMode mode) { }
+        public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Wuffle.Engine.Mathematics.Color color) { }
+        public void FillQuad(Vector2 tl, Vector2 tr, Vector2 br, Vector2 bl, Wuffle.Engine.Mathematics.Color color) { }
+        public void DrawTriangleStrip(ReadOnlySpan<Vector2> points, ReadOnlySpan<Wuffle.Engine.Mathematics.Color> colors) { }
+        public void DrawGlyph(FontChain font, int codepoint, Vector2 topLeft, float sizePx, float rotationDegrees, Wuffle.Engine.Mathematics.Color color) { }
+        public void PushClip(Wuffle.Engine.Mathematics.Rect screenRect) { }
+        public void PopClip() { }
+        public void End() { }
+        public bool KeepsLayer => true;
+        public void BeginLayer() => log.Add("[");
+        public void EndLayer() => log.Add("]");
+        public void DrawLayer() => log.Add("layer");
+    }
+
+    [Fact]
+    public void Static_pieces_at_the_bottom_are_drawn_into_the_kept_layer_only_when_they_or_the_view_change()
+    {
+        using var w = new TestWorld();
+        w.AddCamera();
+        var keeper = new LayerKeeper(w.Log);
+        string Frame()
+        {
+            w.Log.Clear();
+            w.Engine.Update(TestWorld.Step);
+            w.Engine.Render(keeper);
+            w.Engine.EndFrame();
+            return string.Join(" ", w.Log.Lines);
+        }
+        Mark Piece(string name, int order, bool still)
+        {
+            var m = w.Add<Mark>(name);
+            m.sortingOrder = order;
+            m.isStatic = still;
+            return m;
+        }
+        var sky = Piece("sky", -100, true);
+        Piece("grass", -90, true);
+        Piece("dog", 0, false);
+        Piece("sign", 5, true); // above a piece that moves: drawn with the world
+        Assert.Equal("[ sky grass ] layer dog sign", Frame());
+        Assert.Equal("layer dog sign", Frame());
+
+        sky.transform.position = new Vector3(0, 1, 0);
+        Assert.Equal("[ sky grass ] layer dog sign", Frame());
+        sky.MarkChanged();
+        Assert.Equal("[ sky grass ] layer dog sign", Frame());
+        w.Engine.Screen = new Wuffle.Engine.Services.ScreenInfo(540, 960);
+        Assert.Equal("[ sky grass ] layer dog sign", Frame());
+        sky.visible = false;
+        Assert.Equal("[ grass ] layer dog sign", Frame());
+        Assert.Equal("layer dog sign", Frame());
+    }
+
     [Fact]
     public void World_pieces_draw_by_order_then_depth_then_age_and_resort_as_they_move()
     {

@@ -133,6 +133,26 @@ public class SmallPopupTests
     }
 
     [Fact]
+    public void The_frame_rate_button_walks_thirty_sixty_and_the_screens_rate_and_the_engine_holds_each()
+    {
+        var (stage, _) = Stage();
+        using var _s = stage;
+        stage.Host.Platform.RefreshRate = 144;
+        Option.Show();
+        Option.ClickTab(1);
+        stage.Step(0.5f);
+        var label = Option.TextFrameRate!.ThisText!;
+        Assert.Equal("As the screen", label.text);
+        var seen = new List<(int, int, string)>();
+        for (var i = 0; i < 3; i++)
+        {
+            stage.TapUI(Option.ButtonFrameRate!);
+            seen.Add((PlayerPrefsSystem.FrameRate, stage.Engine.TargetFrameRate, label.text));
+        }
+        Assert.Equal(new[] { (30, 30, "30 a second"), (60, 60, "60 a second"), (0, 144, "As the screen") }, seen);
+    }
+
+    [Fact]
     public void The_other_game_opened_from_the_options_keeps_the_tenth_launch_free_of_the_cross_promotion()
     {
         var (stage, events) = Stage();

@@ -3,7 +3,7 @@ namespace Wuffle.SoundGen.Dsp;
 public static class Audio
 {
     /// <summary>Every file shares one rate, so the game never resamples.</summary>
-    public const int Rate = 22050;
+    public const int Rate = 44100;
 
     public static int Frames(double seconds) => (int)Math.Round(seconds * Rate);
 

@@ -6,11 +6,23 @@ namespace Wuffle.SoundGen.Dsp;
 /// </summary>
 public sealed class Reverb
 {
-    // Mutually prime lengths (in samples at 22050 Hz) keep the combs' echoes from lining up
-    // into an audible flutter.
-    private static readonly int[] CombLengths = [557, 599, 641, 677, 709, 743, 787, 823];
-    private static readonly int[] AllPassLengths = [277, 211, 167, 113];
-    private const int Spread = 13;
+    // Mutually prime lengths (primes, chosen as samples at 22050 Hz and taken to the nearest
+    // prime at the files' rate) keep the combs' echoes from lining up into an audible flutter.
+    private static readonly int[] CombLengths = AtRate([557, 599, 641, 677, 709, 743, 787, 823]);
+    private static readonly int[] AllPassLengths = AtRate([277, 211, 167, 113]);
+    private static readonly int Spread = AtRate([13])[0];
+
+    private static int[] AtRate(int[] at22050) => at22050.Select(n => NextPrime((int)Math.Round(n * (Audio.Rate / 22050.0)))).ToArray();
+
+    private static int NextPrime(int n)
+    {
+        for (; ; n++)
+        {
+            var prime = n > 1;
+            for (var d = 2; d * d <= n && prime; d++) prime = n % d != 0;
+            if (prime) return n;
+        }
+    }
 
     private readonly Comb[] left, right;
     private readonly AllPass[] leftDiffusers, rightDiffusers;

@@ -22,11 +22,16 @@ public static class WavFile
         BinaryPrimitives.WriteInt16LittleEndian(span[34..], 16);
         "data"u8.CopyTo(span[36..]);
         BinaryPrimitives.WriteInt32LittleEndian(span[40..], data);
-        for (var i = 0; i < samples.Length; i++)
-        {
-            var v = (short)Math.Round(Math.Clamp(samples[i], -1, 1) * 32767);
-            BinaryPrimitives.WriteInt16LittleEndian(span[(44 + i * 2)..], v);
-        }
+        var pcm = ToPcm(samples);
+        for (var i = 0; i < pcm.Length; i++) BinaryPrimitives.WriteInt16LittleEndian(span[(44 + i * 2)..], pcm[i]);
         File.WriteAllBytes(path, bytes);
+    }
+
+    /// <summary>The samples as 16-bit values, as a file holds them.</summary>
+    public static short[] ToPcm(double[] samples)
+    {
+        var pcm = new short[samples.Length];
+        for (var i = 0; i < samples.Length; i++) pcm[i] = (short)Math.Round(Math.Clamp(samples[i], -1, 1) * 32767);
+        return pcm;
     }
 }
