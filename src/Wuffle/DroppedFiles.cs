@@ -20,22 +20,8 @@ internal static class DroppedFiles
             Raylib.UnloadDroppedFiles(files);
         }
         if (string.IsNullOrEmpty(path)) return;
-        SaveImport.Dropped(engine, path, Read(path, log));
-    }
-
-    /// <summary>The file's text; null when it cannot be read or is far larger than a save.</summary>
-    public static string? Read(string path, ILog log)
-    {
-        try
-        {
-            var info = new FileInfo(path);
-            if (!info.Exists || info.Length > SaveCarry.MaxBytes) return null;
-            return File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
-        {
-            log.Error($"The dropped file {path} could not be read: {e.Message}");
-            return null;
-        }
+        var text = SaveCarryCommand.ReadOffered(path, out var why);
+        if (text == null) log.Error($"The dropped file {path} could not be read: {why}");
+        SaveImport.Dropped(engine, path, text);
     }
 }

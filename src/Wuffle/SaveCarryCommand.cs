@@ -46,19 +46,9 @@ internal static class SaveCarryCommand
 
     private static int Import(string file, FilePreferenceStore prefs, DataFolder data, IWallClock clock, string version, TextWriter output, TextWriter error)
     {
-        string text;
-        try
+        if (ReadOffered(file, out var why) is not { } text)
         {
-            if (new FileInfo(file) is { Exists: true, Length: > SaveCarry.MaxBytes })
-            {
-                error.WriteLine($"Wuffle: {file} is not a Wuffle save (far too large); nothing was changed.");
-                return 1;
-            }
-            text = File.ReadAllText(file);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
-        {
-            error.WriteLine($"Wuffle: {file} could not be read: {e.Message}; nothing was changed.");
+            error.WriteLine($"Wuffle: {file} could not be read ({why}); nothing was changed.");
             return 1;
         }
         var problem = SaveCarry.Read(text, out var carry, out var tree);
@@ -72,6 +62,26 @@ internal static class SaveCarryCommand
         output.WriteLine($"Wuffle: progress taken from {file} into {data.Root} ({Describe(SaveSummary.Of(tree, SaveCarry.StageOf(carry!)))})"
             + (aside != null ? $"; the earlier progress is kept as {aside}." : "."));
         return 0;
+    }
+
+    /// <summary>
+    /// The text of a file offered as a carried save (named on the command line or dropped on the
+    /// window), read as every player's file is: a regular file within the cap, by its byte-order
+    /// mark. Null, with the reason, when there is none or it cannot be read.
+    /// </summary>
+    public static string? ReadOffered(string path, out string why)
+    {
+        why = "";
+        try
+        {
+            if (PlayerFile.ReadText(path) is { } text) return text;
+            why = "there is no such file";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            why = e.Message;
+        }
+        return null;
     }
 
     private static string Why(SaveCarryProblem problem) => problem switch

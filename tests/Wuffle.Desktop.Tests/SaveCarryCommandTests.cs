@@ -39,6 +39,28 @@ public class SaveCarryCommandTests
         Assert.Equal(1, ProgramRun.Start("--data-dir", to, "--import-save", Path.Combine(dir.Path, "missing.txt")).ExitCode);
     }
 
+    // The dropped file and the one named on the command line are read as any player's file:
+    // an editor's byte-order mark is no part of the save, and a device is refused, not read.
+    [Fact]
+    public void An_offered_file_is_read_by_its_byte_order_mark_and_a_device_is_refused()
+    {
+        using var dir = new TempDir();
+        var prefs = new MemoryPreferenceStore();
+        prefs.SetString("SaveDataString", Played);
+        var text = Wuffle.Game.Save.SaveCarry.Export(prefs, "1.0.0", DateTime.UnixEpoch);
+        var marked = Path.Combine(dir.Path, "marked.txt");
+        File.WriteAllBytes(marked, [.. System.Text.Encoding.UTF8.GetPreamble(), .. System.Text.Encoding.UTF8.GetBytes(text)]);
+        Assert.Equal(text, SaveCarryCommand.ReadOffered(marked, out _));
+
+        Assert.Null(SaveCarryCommand.ReadOffered(Path.Combine(dir.Path, "missing.txt"), out var missing));
+        Assert.NotEmpty(missing);
+        if (OperatingSystem.IsWindows()) return;
+        var device = Path.Combine(dir.Path, "zero.txt");
+        File.CreateSymbolicLink(device, "/dev/zero");
+        Assert.Null(SaveCarryCommand.ReadOffered(device, out var refused));
+        Assert.Contains("character device", refused);
+    }
+
     private static string Saved(string folder)
     {
         using var prefs = new FilePreferenceStore(folder, new MemoryLog(), new SystemWallClock());

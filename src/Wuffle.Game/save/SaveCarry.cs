@@ -17,9 +17,6 @@ public static class SaveCarry
     public const string Header = "Wuffle save";
     public const int Format = 1;
 
-    /// <summary>Larger than any save could be: a bigger file is no save and is not read.</summary>
-    public const int MaxBytes = 8 * 1024 * 1024;
-
     private static readonly string[] IntKeys =
     {
         nameof(PlayerPrefsSystem.ReadSaveType), nameof(PlayerPrefsSystem.GoToStage), nameof(PlayerPrefsSystem.OfflineSaveMin),
