@@ -11,14 +11,13 @@ namespace Wuffle.Engine.Rendering;
 /// </summary>
 public sealed class FontFile
 {
-    private readonly HashSet<int> _codepoints;
+    // Each character the map covers, with its glyph (never the missing-glyph box, 0).
     private readonly Dictionary<int, int> _glyphOf;
     private readonly ushort[] _advances;
 
     private FontFile(Dictionary<int, int> glyphOf, ushort[] advances, int unitsPerEm, int ascender, int descender, int lineGap)
     {
         _glyphOf = glyphOf;
-        _codepoints = new HashSet<int>(glyphOf.Keys);
         _advances = advances;
         UnitsPerEm = unitsPerEm;
         Ascender = ascender;
@@ -39,13 +38,13 @@ public sealed class FontFile
     public int LineGap { get; }
 
     /// <summary>Every Unicode character that maps to a real glyph (not the missing-glyph box).</summary>
-    public IReadOnlySet<int> Codepoints => _codepoints;
+    public IReadOnlyCollection<int> Codepoints => _glyphOf.Keys;
 
     /// <summary>Baseline to baseline, in ems.</summary>
     public float LineHeightEm => (Ascender - Descender + LineGap) / (float)UnitsPerEm;
 
     /// <summary>Whether the face has a glyph for the character.</summary>
-    public bool Has(int codepoint) => _codepoints.Contains(codepoint);
+    public bool Has(int codepoint) => _glyphOf.ContainsKey(codepoint);
 
     /// <summary>How far the pen moves after the character, in ems; 0 when the face lacks it.</summary>
     public float AdvanceEm(int codepoint)
@@ -56,7 +55,7 @@ public sealed class FontFile
     }
 
     /// <summary>The characters a font file covers.</summary>
-    public static HashSet<int> ReadCodepoints(string path) => Read(path)._codepoints;
+    public static HashSet<int> ReadCodepoints(string path) => new(Read(path)._glyphOf.Keys);
 
     /// <summary>Whether a font file covers a character. Reads the file: for many questions, <see cref="Read(string)"/> once.</summary>
     public static bool Has(string path, int codepoint) => Read(path).Has(codepoint);
