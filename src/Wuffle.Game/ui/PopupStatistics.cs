@@ -65,9 +65,7 @@ public sealed class PopupStatistics : PopupBase
     public static (int Found, int All) Discovered(PlayerData? tree, int stage)
     {
         var table = TableStation.Load<DogeTable>();
-        var all = 0;
-        foreach (var id in table.ListID)
-            if (table.Stage(id) == stage) all++;
+        var all = table.ListStageDogeID(stage).Count;
         var found = 0;
         if (tree != null && tree.StageDatas.Count >= stage)
             foreach (var id in new HashSet<string>(tree.StageDatas[stage - 1].DogeHave))
