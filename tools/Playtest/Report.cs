@@ -22,7 +22,7 @@ public static class Report
 
     private static string Percent(double? share) => share is { } v ? (v * 100).ToString("0", Inv) + " %" : "-";
 
-    /// <summary>regular seed 1: first fuse 12 s, tutorial 95 s, level 10 31 min, stage 2 2.6 h, best-dog gaps 18 / 25 min, longest wait 3.1 min, laps 61 % / 55 %</summary>
+    /// <summary>A run in one line: its profile and seed, then each target figure in the order the targets are listed.</summary>
     public static string Summary(PlaytestRun run)
     {
         var t = Targets.Of(run);
