@@ -126,14 +126,9 @@ public static class SaveCarry
     public static string? KeepAside(IPreferenceStore prefs, IDataFolder data, string appVersion, DateTime utc)
     {
         if (!HasProgress(prefs)) return null;
-        var stamp = utc.ToLocalTime().ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        for (var n = 1; ; n++)
-        {
-            var name = "prefs.before-import-" + stamp + (n == 1 ? "" : "-" + n.ToString(CultureInfo.InvariantCulture)) + ".txt";
-            if (data.Exists(name)) continue;
-            data.WriteTextAtomic(name, Export(prefs, appVersion, utc));
-            return data.PathOf(name);
-        }
+        var name = KeptCopies.FreeName(data, "prefs.before-import-", utc.ToLocalTime(), ".txt");
+        data.WriteTextAtomic(name, Export(prefs, appVersion, utc));
+        return data.PathOf(name);
     }
 
     private static string Hash(string body) => Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(body)));

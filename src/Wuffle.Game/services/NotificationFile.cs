@@ -110,20 +110,9 @@ public sealed class NotificationFile : INotificationService
     {
         try
         {
-            var bytes = _data.ReadBytes(FileName) ?? [];
-            foreach (var name in _data.Names(UnreadablePrefix))
-            {
-                if (_data.ReadBytes(name) is { } kept && kept.AsSpan().SequenceEqual(bytes))
-                {
-                    _log.Error($"{FileName} is not a reminder list, starting afresh; it is kept already as {_data.PathOf(name)}.");
-                    return;
-                }
-            }
-            var stamp = DateTime.SpecifyKind(GameApp.Engine.Clock.UtcNow, DateTimeKind.Utc).ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-            var aside = UnreadablePrefix + stamp + ".json";
-            for (var n = 2; _data.Exists(aside); n++) aside = UnreadablePrefix + stamp + "-" + n.ToString(CultureInfo.InvariantCulture) + ".json";
-            _data.WriteBytesAtomic(aside, bytes);
-            _log.Error($"{FileName} is not a reminder list, starting afresh; kept as {_data.PathOf(aside)}.");
+            var aside = KeptCopies.Keep(_data, UnreadablePrefix, DateTime.SpecifyKind(GameApp.Engine.Clock.UtcNow, DateTimeKind.Utc), ".json",
+                _data.ReadBytes(FileName) ?? [], out var keptBefore);
+            _log.Error($"{FileName} is not a reminder list, starting afresh; {(keptBefore ? "it is kept already as" : "kept as")} {_data.PathOf(aside)}.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
