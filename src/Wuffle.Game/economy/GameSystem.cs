@@ -125,8 +125,7 @@ public sealed partial class GameSystem : SingletonMono<GameSystem>, IUpdateMono,
             if (o is DogeRun run && run != null) a += run.NowMoneyPerSec();
         if (IsSpeedUp) a = (long)Math.Round((double)((float)a * 2f), 2, MidpointRounding.ToEven);
         if (Is5X) a *= 5;
-        var track = FootPrintGroup.Instance;
-        if (track.PlaceHave >= 2 && track.PlaceSet >= track.PlaceHave)
+        if (FootPrintGroup.Instance.IsAdd10Per())
             a = (long)Math.Round((double)((float)a * MULTIPLE_Bonus), 2, MidpointRounding.ToEven);
         return a;
     }
@@ -142,8 +141,7 @@ public sealed partial class GameSystem : SingletonMono<GameSystem>, IUpdateMono,
             if (o is DogeRun run && run != null) a += run.NowMoneyPerSecExact();
         if (IsSpeedUp) a *= 2;
         if (Is5X) a *= 5;
-        var track = FootPrintGroup.Instance;
-        if (track.PlaceHave >= 2 && track.PlaceSet >= track.PlaceHave) a *= MULTIPLE_Bonus;
+        if (FootPrintGroup.Instance.IsAdd10Per()) a *= MULTIPLE_Bonus;
         return a;
     }
 
