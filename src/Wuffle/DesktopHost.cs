@@ -207,6 +207,7 @@ internal sealed class DesktopHost
                 stageShown = true;
                 stats.StageStarted();
                 renderer.ReadAheadBudget = RaylibRenderer.PlayReadAheadBudget;
+                renderer.Preload.HalfSizes?.StartWriting();
                 _log.Info($"First stage frame after {SinceProcessStart()} ms since the process started.");
             }
             firstOfScene = false;
