@@ -31,6 +31,15 @@ internal sealed record DesktopOptions
     public bool Uncapped { get; init; }
 
     public bool ShowHelp { get; init; }
+
+    /// <summary>Open as the companion strip: borderless, on top, docked to the monitor's edge.</summary>
+    public bool Companion { get; init; }
+
+    /// <summary>Write the progress to this file and quit, instead of playing.</summary>
+    public string? ExportSave { get; init; }
+
+    /// <summary>Take the progress from this file and quit, instead of playing.</summary>
+    public string? ImportSave { get; init; }
 }
 
 /// <summary>Reads the command line. Every mistake is reported, never guessed around.</summary>
@@ -39,7 +48,8 @@ internal static class CommandLine
     public const string Usage =
         "usage: Wuffle [--data-dir DIR] [--dev] [--window WIDTHxHEIGHT] [--fullscreen]\n" +
         "              [--frames N] [--screenshot FILE] [--seed N] [--ads on|off]\n" +
-        "              [--gallery FILE] [--uncapped]\n" +
+        "              [--gallery FILE] [--uncapped] [--companion]\n" +
+        "              [--export-save FILE] [--import-save FILE]\n" +
         "  --data-dir DIR     keep the save and settings in DIR\n" +
         "  --dev              development run (also WUFFLE_DEV=1)\n" +
         "  --window WxH       window size, 540x960 unless told\n" +
@@ -49,7 +59,10 @@ internal static class CommandLine
         "  --seed N           seed of the random numbers (from the clock unless told)\n" +
         "  --ads on|off       whether rewarded videos can load\n" +
         "  --gallery FILE     write a contact sheet of all the art as PNG, then quit\n" +
-        "  --uncapped         no frame rate limit (for measuring)\n";
+        "  --uncapped         no frame rate limit (for measuring)\n" +
+        "  --companion        a borderless strip on top, docked to the screen's edge\n" +
+        "  --export-save FILE write the progress to FILE, then quit\n" +
+        "  --import-save FILE take the progress from FILE (the current one kept aside), then quit\n";
 
     /// <summary>
     /// Parses the arguments; <paramref name="devEnvironment"/> is the value of WUFFLE_DEV.
@@ -91,6 +104,23 @@ internal static class CommandLine
                 case "--uncapped":
                     o = o with { Uncapped = true };
                     break;
+                case "--companion":
+                    o = o with { Companion = true };
+                    break;
+                case "--export-save":
+                {
+                    var v = Value();
+                    if (string.IsNullOrWhiteSpace(v)) return Fail(out error, "--export-save needs a file name.");
+                    o = o with { ExportSave = v };
+                    break;
+                }
+                case "--import-save":
+                {
+                    var v = Value();
+                    if (string.IsNullOrWhiteSpace(v)) return Fail(out error, "--import-save needs a file name.");
+                    o = o with { ImportSave = v };
+                    break;
+                }
                 case "--data-dir":
                 {
                     var v = Value();
@@ -147,11 +177,12 @@ internal static class CommandLine
                     return Fail(out error, $"Unknown argument '{args[i]}'.");
             }
 
-            if (inline != null && arg is "-h" or "--help" or "--dev" or "--fullscreen" or "--uncapped")
+            if (inline != null && arg is "-h" or "--help" or "--dev" or "--fullscreen" or "--uncapped" or "--companion")
                 return Fail(out error, $"{arg} takes no value.");
         }
         // The screenshot is of the last frame, and only a counted run has a last frame.
         if (o.Screenshot != null && o.Frames == 0) return Fail(out error, "--screenshot needs --frames.");
+        if (o.ExportSave != null && o.ImportSave != null) return Fail(out error, "--export-save and --import-save go in separate runs.");
         return o;
     }
 

@@ -58,7 +58,7 @@ internal sealed class DesktopHost
         // The sound device needs nothing of the window, and opening it costs the main thread
         // 7-9 ms that the window's own opening can hide.
         var audioOpening = Task.Run(() => new RaylibAudio(_log));
-        var placement = new WindowPlacement(_log);
+        var placement = new WindowPlacement(_log, X11Screen.Composited());
         using var window = placement.Open(prefs, _options);
         using var audio = audioOpening.GetAwaiter().GetResult();
         if (window == null) return 1;
@@ -66,7 +66,7 @@ internal sealed class DesktopHost
         using var fonts = new RaylibFonts(_log, () => seedText.Value);
         // Every language's chain starts with the Latin face, and its first text comes a few frames on.
         if (resources.FilePath(Wuffle.Game.Framework.GameFonts.Latin) is { } latin) fonts.Prebake(latin);
-        using var renderer = new RaylibRenderer(fonts, _log, pages);
+        using var renderer = new RaylibRenderer(fonts, _log, pages) { Translucent = window.Translucent };
         var platform = new DesktopPlatform(_log);
         platform.StartNetworkWatch();
         var capture = new RaylibScreenCapture(window, _log);
@@ -87,6 +87,7 @@ internal sealed class DesktopHost
             Screen = new ScreenInfo(window.View.Width, window.View.Height),
         };
         platform.Engine = engine;
+        engine.Set<Wuffle.Game.Services.ICompanionWindow>(placement);
         engine.Set<Wuffle.Game.Services.IShareTarget>(new PicturesShareTarget(_log, clock,
             PicturesShareTarget.PicturesFolder(Environment.GetEnvironmentVariable, !OperatingSystem.IsWindows() && !OperatingSystem.IsMacOS())));
         var input = new RaylibInput(window);

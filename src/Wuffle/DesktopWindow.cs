@@ -7,6 +7,8 @@ namespace Wuffle.Desktop;
 /// <summary>The one window: opening it, its framebuffer size and where the game view sits in it.</summary>
 internal sealed class DesktopWindow : IDisposable
 {
+    private const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
+
     private readonly ILog _log;
     private bool _open;
 
@@ -20,11 +22,14 @@ internal sealed class DesktopWindow : IDisposable
     /// <summary>The driver's renderer name, when it could be asked.</summary>
     public string? Renderer { get; private set; }
 
+    /// <summary>Whether the window has an alpha channel the desktop shows through.</summary>
+    public bool Translucent { get; private set; }
+
     /// <summary>
     /// Opens the window, with multisampling when the display offers it and draws on a GPU;
     /// null when no window can open.
     /// </summary>
-    public static DesktopWindow? Open(ILog log, int width, int height, bool fullscreen)
+    public static DesktopWindow? Open(ILog log, int width, int height, WindowMode mode, bool composited)
     {
         if (!X11Screen.Reachable())
         {
@@ -33,13 +38,13 @@ internal sealed class DesktopWindow : IDisposable
         }
         var window = new DesktopWindow(log);
         var multisample = !SoftwareGl.Expected();
-        Raylib.SetConfigFlags(WindowModes.OpenFlags(multisample));
+        Raylib.SetConfigFlags(WindowModes.OpenFlags(multisample, mode, composited));
         Raylib.InitWindow(width, height, "Wuffle");
         window.Multisampled = multisample;
         if (!Raylib.IsWindowReady() && multisample)
         {
             log.Info("No multisampled window; trying a plain one.");
-            Raylib.SetConfigFlags(WindowModes.OpenFlags(multisample: false));
+            Raylib.SetConfigFlags(WindowModes.OpenFlags(multisample: false, mode, composited));
             Raylib.InitWindow(width, height, "Wuffle");
             window.Multisampled = false;
         }
@@ -54,9 +59,14 @@ internal sealed class DesktopWindow : IDisposable
             log.Info($"The driver ({window.Renderer}) draws in software; multisampling slows it down (LIBGL_ALWAYS_SOFTWARE=1 skips it).");
         // Escape is the game's back key, never a way out of the program.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(180, 320);
+        Raylib.SetWindowMinSize(WindowModes.MinWidth, WindowModes.MinHeight);
         WindowIcon.Set(log);
-        if (fullscreen) WindowModes.Enter(WindowMode.FullScreen);
+        window.Translucent = composited && Raylib.IsWindowState(ConfigFlags.TransparentWindow);
+        // Drawing over an opaque pixel must leave it opaque, or the desktop would show through
+        // wherever something half-transparent was drawn: alpha adds up as coverage, not as colour.
+        if (window.Translucent) Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        if (window.Translucent) Rlgl.SetBlendMode(BlendMode.CustomSeparate);
+        if (mode == WindowMode.FullScreen) WindowModes.Enter(WindowMode.FullScreen, default);
         window.Refresh();
         return window;
     }

@@ -52,7 +52,7 @@ internal sealed class FrameLoop
                 _log.Info("Window closed by the user.");
                 break;
             }
-            fps = engine.TargetFrameRate > 0 ? engine.TargetFrameRate : MonitorRate();
+            fps = comforts.FrameRate(engine.TargetFrameRate > 0 ? engine.TargetFrameRate : MonitorRate());
 
             var start = clock.Elapsed;
             var dt = frames == 0 ? 1f / fps : (float)Math.Clamp((start - last).TotalSeconds, 0, MaxDelta);
@@ -77,6 +77,7 @@ internal sealed class FrameLoop
             if (engine.Screen.width != window.View.Width || engine.Screen.height != window.View.Height)
                 engine.Screen = new ScreenInfo(window.View.Width, window.View.Height);
 
+            comforts.BeforeUpdate();
             engine.Update(dt);
             comforts.AfterUpdate(engine);
             var lastFrame = _options.Frames > 0 && frames + 1 >= _options.Frames;
@@ -95,8 +96,9 @@ internal sealed class FrameLoop
             }
 
             Raylib.BeginDrawing();
-            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            Raylib.ClearBackground(comforts.Backdrop);
             engine.Render(renderer);
+            comforts.Draw(window.View);
             engine.EndFrame();
             var drawn = clock.Elapsed;
             Raylib.EndDrawing();

@@ -10,8 +10,12 @@ internal sealed class RaylibInput : IInputSource
 
     public RaylibInput(DesktopWindow window) => _window = window;
 
+    /// <summary>The companion strip's edges, whose drags the game does not see.</summary>
+    public CompanionEdges? Edges { get; set; }
+
     public InputFrame ReadPointer()
     {
+        if (Edges is { Captured: true }) return new InputFrame { PointerPosition = new System.Numerics.Vector2(-1, -1) };
         var view = _window.View;
         var p = view.ToView(_window.MouseInFramebuffer(), out var inside);
         return new InputFrame

@@ -84,6 +84,9 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Where the frame goes; the host sets it before each frame.</summary>
     public GameView View { get; set; }
 
+    /// <summary>Whether the window's alpha reaches the desktop, so a clear colour's alpha counts.</summary>
+    public bool Translucent { get; set; }
+
     public void Begin(int width, int height, Color clear)
     {
         _clear = clear;
@@ -102,7 +105,9 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         // skips shading and blending a whole view of pixels that the backdrop covers anyway.
         Rlgl.EnableScissorTest();
         Rlgl.Scissor(View.X, View.FramebufferHeight - View.Y - View.Height, View.Width, View.Height);
-        Rlgl.ClearColor(ToByte(clear.r), ToByte(clear.g), ToByte(clear.b), 255);
+        // The desktop reads the window's colours as already multiplied by their alpha.
+        if (Translucent) Rlgl.ClearColor(ToByte(clear.r * clear.a), ToByte(clear.g * clear.a), ToByte(clear.b * clear.a), ToByte(clear.a));
+        else Rlgl.ClearColor(ToByte(clear.r), ToByte(clear.g), ToByte(clear.b), 255);
         Rlgl.ClearScreenBuffers();
         Rlgl.DisableScissorTest();
     }
@@ -117,7 +122,8 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         Rlgl.LoadIdentity();
     }
 
-    public bool KeepsLayer => true;
+    // A window the desktop shows through keeps its alpha as drawn; the opaque copy would lose it.
+    public bool KeepsLayer => !Translucent;
 
     public void BeginLayer()
     {

@@ -8,4 +8,7 @@ internal enum WindowMode
 
     /// <summary>Borderless over the whole monitor, the view letterboxed.</summary>
     FullScreen,
+
+    /// <summary>A borderless strip on top of the other windows, docked to a monitor's edge.</summary>
+    Companion,
 }

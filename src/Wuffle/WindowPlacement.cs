@@ -2,6 +2,7 @@ using System.Globalization;
 using Raylib_cs;
 using Wuffle.Engine.Services;
 using Wuffle.Engine.Storage;
+using Wuffle.Game.Services;
 
 namespace Wuffle.Desktop;
 
@@ -12,18 +13,40 @@ internal readonly record struct ScreenBox(int X, int Y, int Width, int Height)
 }
 
 /// <summary>
-/// Where the window opens: where the player left it (size, position, full screen), when that
-/// spot is on a monitor that still exists; otherwise a 9:16 window that fits the monitor it
-/// opens on, centred. Remembered in the preference store when the program ends.
+/// Where the window opens and which mode it is in: where the player left it (size, position,
+/// full screen, or the companion strip with its own size and place), when that spot is on a
+/// monitor that still exists; otherwise a 9:16 window that fits the monitor it opens on,
+/// centred. Remembered in the preference store when the program ends. Switches between the
+/// modes, each coming back to the one it was entered from.
 /// </summary>
-internal sealed class WindowPlacement
+internal sealed class WindowPlacement : ICompanionWindow
 {
     public const string PrefKey = "WindowPlacement";
+    public const string CompanionKey = "CompanionPlacement";
 
     private readonly ILog _log;
+    private readonly bool _composited;
     private ScreenBox _windowed;
+    private CompanionPlace _strip = CompanionPlace.Default;
+    private WindowMode _mode;
+    private WindowMode _underFullscreen;
+    private WindowMode _underCompanion;
 
-    public WindowPlacement(ILog log) => _log = log;
+    /// <param name="composited">Whether the window opens with an alpha channel the desktop shows through.</param>
+    public WindowPlacement(ILog log, bool composited)
+    {
+        _log = log;
+        _composited = composited;
+    }
+
+    public WindowMode Mode => _mode;
+
+    /// <summary>The companion strip's box, as last placed.</summary>
+    public ScreenBox StripBox => _strip.Box;
+
+    public bool IsCompanion => _mode == WindowMode.Companion;
+    public bool DockedRight => _strip.Right;
+    public bool SkyTransparent => _composited && _mode == WindowMode.Companion;
 
     /// <summary>A remembered window, read back; null when there is none or it is not readable.</summary>
     public static (ScreenBox Box, bool Fullscreen)? Parse(string text)
@@ -44,13 +67,22 @@ internal sealed class WindowPlacement
     /// Whether a remembered window can come back where it was: its title bar (the top middle,
     /// where the player grabs it) must lie on one of the monitors there are now.
     /// </summary>
-    public static bool OnSomeMonitor(ScreenBox box, IReadOnlyList<ScreenBox> monitors)
+    public static bool OnSomeMonitor(ScreenBox box, IReadOnlyList<ScreenBox> monitors) => MonitorUnder(box, monitors) != null;
+
+    private static ScreenBox? MonitorUnder(ScreenBox box, IReadOnlyList<ScreenBox> monitors)
     {
         var x = box.X + box.Width / 2;
         var y = box.Y + 8;
         foreach (var m in monitors)
-            if (m.Contains(x, y)) return true;
-        return false;
+            if (m.Contains(x, y)) return m;
+        return null;
+    }
+
+    /// <summary>The strip on a monitor: as the player left it when it was left there, else at its first size, centred on the edge.</summary>
+    public static ScreenBox StripOn(ScreenBox monitor, CompanionPlace place)
+    {
+        var here = place.Box.Width > 0 && MonitorUnder(place.Box, [monitor]) != null;
+        return WindowModes.CompanionBox(monitor, place.Right, here ? place.Box.Height : 0, here ? place.Box.Y : null);
     }
 
     private static List<ScreenBox> Monitors()
@@ -64,23 +96,42 @@ internal sealed class WindowPlacement
         return list;
     }
 
+    /// <summary>The monitor the window is on now.</summary>
+    public static ScreenBox CurrentMonitor()
+    {
+        var i = Raylib.GetCurrentMonitor();
+        var p = Raylib.GetMonitorPosition(i);
+        return new ScreenBox((int)p.X, (int)p.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i));
+    }
+
     /// <summary>
-    /// Opens the window where it belongs; a size or full screen given on the command line wins.
-    /// The window opens at its final size: resizing a window the manager has not placed yet
-    /// leaves the library reading the mouse against the old height. So a first run, which only
+    /// Opens the window where it belongs; a size, full screen or the strip given on the command
+    /// line wins. The window opens at its final size: resizing a window the manager has not placed
+    /// yet leaves the library reading the mouse against the old height. So a first run, which only
     /// learns the monitor's size from an open window, opens once more when the guess (from the X
     /// screen where there is one) was wrong.
     /// </summary>
     public DesktopWindow? Open(IPreferenceStore prefs, DesktopOptions options)
     {
         var saved = Parse(prefs.GetString(PrefKey, ""));
+        if (CompanionPlace.Parse(prefs.GetString(CompanionKey, "")) is { } strip) _strip = strip;
+        var companion = options.Companion || (!options.WindowSizeGiven && !options.Fullscreen && _strip.On);
+        var mode = companion ? WindowMode.Companion : options.Fullscreen ? WindowMode.FullScreen : WindowMode.Window;
         var size = options.WindowSizeGiven || saved == null ? (options.WindowWidth, options.WindowHeight) : (saved.Value.Box.Width, saved.Value.Box.Height);
-        if (!options.WindowSizeGiven && saved == null && X11Screen.Size() is { } screen)
+        if (X11Screen.Size() is { } screen)
         {
-            var guess = WindowModes.FirstWindow(screen);
-            size = (guess.Width, guess.Height);
+            if (companion)
+            {
+                var guess = StripOn(screen, _strip);
+                size = (guess.Width, guess.Height);
+            }
+            else if (!options.WindowSizeGiven && saved == null)
+            {
+                var guess = WindowModes.FirstWindow(screen);
+                size = (guess.Width, guess.Height);
+            }
         }
-        var window = DesktopWindow.Open(_log, size.Item1, size.Item2, options.Fullscreen);
+        var window = DesktopWindow.Open(_log, size.Item1, size.Item2, mode, _composited);
         if (window == null) return null;
         var monitors = Monitors();
         if (monitors.Count == 0) return window;
@@ -92,30 +143,45 @@ internal sealed class WindowPlacement
             box = s.Box;
         else
             box = WindowModes.FirstWindow(current);
+        _windowed = box;
+        if (companion)
+        {
+            var stripMonitor = _strip.Box.Width > 0 ? MonitorUnder(_strip.Box, monitors) ?? MonitorUnder(box, monitors) ?? current : MonitorUnder(box, monitors) ?? current;
+            box = StripOn(stripMonitor, _strip);
+            _strip = _strip with { Box = box };
+        }
         if (box.Width != size.Item1 || box.Height != size.Item2)
         {
             window.Dispose();
-            window = DesktopWindow.Open(_log, box.Width, box.Height, options.Fullscreen);
+            window = DesktopWindow.Open(_log, box.Width, box.Height, mode, _composited);
             if (window == null) return null;
         }
         Raylib.SetWindowPosition(box.X, box.Y);
-        _windowed = box;
+        _mode = companion ? WindowMode.Companion : WindowMode.Window;
         var fullscreen = options.Fullscreen || (!options.WindowSizeGiven && saved is { Fullscreen: true } f && OnSomeMonitor(f.Box, monitors));
-        if (fullscreen) WindowModes.Enter(WindowMode.FullScreen);
+        if (companion) _underCompanion = fullscreen && !options.Companion ? WindowMode.FullScreen : WindowMode.Window;
+        else if (fullscreen)
+        {
+            WindowModes.Enter(WindowMode.FullScreen, default);
+            _mode = WindowMode.FullScreen;
+        }
         window.Refresh();
-        _log.Info(string.Create(CultureInfo.InvariantCulture, $"Window {box.Width}x{box.Height} at {box.X},{box.Y}{(fullscreen ? ", full screen" : "")}."));
+        _log.Info(string.Create(CultureInfo.InvariantCulture, $"Window {box.Width}x{box.Height} at {box.X},{box.Y}{Described(_mode)}."));
         return window;
     }
 
     /// <summary>
     /// The size the first frame will most likely have, told before the window opens (as
     /// <see cref="Open"/> will choose it): the screen's for full screen, else the window's.
-    /// Null when it cannot be told (full screen with no X screen to ask).
+    /// Null when it cannot be told here (full screen with no X screen to ask, the companion strip).
     /// </summary>
     public static (int Width, int Height)? ExpectedSize(IPreferenceStore prefs, DesktopOptions options)
     {
         var saved = Parse(prefs.GetString(PrefKey, ""));
         var screen = X11Screen.Size();
+        // The strip's size is the companion mode's to tell.
+        if (options.Companion || (!options.WindowSizeGiven && !options.Fullscreen && CompanionPlace.Parse(prefs.GetString(CompanionKey, "")) is { On: true }))
+            return null;
         if (options.Fullscreen || (!options.WindowSizeGiven && saved is { Fullscreen: true }))
             return screen is { } s ? (s.Width, s.Height) : null;
         if (options.WindowSizeGiven) return (options.WindowWidth, options.WindowHeight);
@@ -128,29 +194,99 @@ internal sealed class WindowPlacement
         return (options.WindowWidth, options.WindowHeight);
     }
 
-    public static bool IsFullscreen => WindowModes.Current == WindowMode.FullScreen;
 
-    /// <summary>F11 or Alt+Enter: full screen and back; the view stays letterboxed.</summary>
+    private string Described(WindowMode mode) => mode switch
+    {
+        WindowMode.FullScreen => ", full screen",
+        WindowMode.Companion => $", the companion strip docked {(_strip.Right ? "right" : "left")}{(_composited ? ", the desktop showing through" : "")}",
+        _ => "",
+    };
+
+    public static bool IsFullscreen => WindowModes.Borderless;
+
+    /// <summary>F11 or Alt+Enter: full screen and back to the mode it was entered from; the view stays letterboxed.</summary>
     public void ToggleFullscreen()
     {
-        if (!IsFullscreen) Watch();
-        WindowModes.Enter(IsFullscreen ? WindowMode.Window : WindowMode.FullScreen);
-        _log.Info(IsFullscreen ? "Full screen." : "Windowed.");
+        if (_mode == WindowMode.FullScreen) Take(_underFullscreen);
+        else
+        {
+            _underFullscreen = _mode;
+            Take(WindowMode.FullScreen);
+        }
     }
 
-    /// <summary>Keeps the windowed size and place up to date (called every frame; reads only).</summary>
+    /// <summary>C or the options' switch: the companion strip, and back to the mode it was entered from.</summary>
+    public void ToggleCompanion() => SetCompanion(_mode != WindowMode.Companion);
+
+    public void SetCompanion(bool on)
+    {
+        if (on == (_mode == WindowMode.Companion)) return;
+        if (on)
+        {
+            // From a full screen entered from the strip, this goes back to the strip as F11 would.
+            if (!(_mode == WindowMode.FullScreen && _underFullscreen == WindowMode.Companion)) _underCompanion = _mode;
+            Take(WindowMode.Companion);
+        }
+        else Take(_underCompanion);
+    }
+
+    public void SetDockedRight(bool right)
+    {
+        if (right == _strip.Right) return;
+        _strip = _strip with { Right = right };
+        if (_mode != WindowMode.Companion) return;
+        MoveStrip(WindowModes.CompanionBox(CurrentMonitor(), right, _strip.Box.Height, _strip.Box.Y));
+        _log.Info($"The companion strip docked {(right ? "right" : "left")}.");
+    }
+
+    /// <summary>Puts the strip where a drag of its edge or grip took it.</summary>
+    public void MoveStrip(ScreenBox box)
+    {
+        if (_mode != WindowMode.Companion || box == _strip.Box) return;
+        _strip = _strip with { Box = box };
+        if (Raylib.GetScreenWidth() != box.Width || Raylib.GetScreenHeight() != box.Height) Raylib.SetWindowSize(box.Width, box.Height);
+        Raylib.SetWindowPosition(box.X, box.Y);
+    }
+
+    private void Take(WindowMode mode)
+    {
+        Watch();
+        switch (mode)
+        {
+            case WindowMode.Companion:
+                var box = StripOn(CurrentMonitor(), _strip);
+                WindowModes.Enter(WindowMode.Companion, box);
+                _strip = _strip with { Box = box };
+                break;
+            case WindowMode.FullScreen:
+                // Full screen restores the window it covered, so it is entered from the window.
+                if (_mode == WindowMode.Companion && _underCompanion == WindowMode.FullScreen) WindowModes.Enter(WindowMode.Window, _windowed);
+                WindowModes.Enter(WindowMode.FullScreen, default);
+                break;
+            default:
+                WindowModes.Enter(WindowMode.Window, _mode == WindowMode.FullScreen ? default : _windowed);
+                break;
+        }
+        _mode = mode;
+        _log.Info(mode switch { WindowMode.FullScreen => "Full screen.", WindowMode.Companion => $"Companion strip, docked {(_strip.Right ? "right" : "left")}.", _ => "Windowed." });
+    }
+
+    /// <summary>Keeps the window's or the strip's size and place up to date (called every frame; reads only).</summary>
     public void Watch()
     {
-        if (IsFullscreen || Raylib.IsWindowMinimized()) return;
+        if (_mode == WindowMode.FullScreen || Raylib.IsWindowMinimized()) return;
         var p = Raylib.GetWindowPosition();
-        _windowed = new ScreenBox((int)p.X, (int)p.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var box = new ScreenBox((int)p.X, (int)p.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (_mode == WindowMode.Window) _windowed = box;
+        else _strip = _strip with { Box = box };
     }
 
     public void Remember(IPreferenceStore prefs)
     {
         Watch();
-        if (_windowed.Width <= 0) return;
-        prefs.SetString(PrefKey, Format(_windowed, IsFullscreen));
+        if (_windowed.Width > 0)
+            prefs.SetString(PrefKey, Format(_windowed, _mode == WindowMode.FullScreen || (_mode == WindowMode.Companion && _underCompanion == WindowMode.FullScreen)));
+        if (_strip.Box.Width > 0) prefs.SetString(CompanionKey, (_strip with { On = _mode == WindowMode.Companion }).Format());
         prefs.Save();
     }
 }

@@ -26,7 +26,11 @@ public sealed partial class GameSystem
     public static double MinutesAway(DateTime leave, DateTime nowUtc, TimeZoneInfo? zone = null) =>
         (DateTime.SpecifyKind(nowUtc, DateTimeKind.Utc) - SaveTime.ToUtc(leave, zone ?? TimeZoneInfo.Local)).TotalMinutes;
 
-    private static double MinutesAwayNow(DateTime leave) => MinutesAway(leave, SafeClock.Current.UtcNow);
+    private static double MinutesAwayNow(DateTime leave)
+    {
+        var clock = SafeClock.Current;
+        return (DateTime.SpecifyKind(clock.UtcNow, DateTimeKind.Utc) - clock.AwayFromUtc(SaveTime.ToUtc(leave, TimeZoneInfo.Local))).TotalMinutes;
+    }
 
     public void MathOffline()
     {

@@ -32,7 +32,7 @@ public static partial class StageSceneBuilder
         scene.CreateObject("UIStation").AddComponent<UIStation>();
         scene.CreateObject("NotificationSystem").AddComponent<Services.NotificationSystem>();
 
-        BuildBackground(scene, stage, theme, art);
+        BuildBackground(scene, stage, theme, art, cam);
 
         var canvas = SceneKit.Canvas(scene, "CanvasMain", 0, DpiData.ScreenSize());
         var dialogs = SceneKit.Canvas(scene, "CanvasPopup", 10, DpiData.ScreenSize());
@@ -65,7 +65,7 @@ public static partial class StageSceneBuilder
         BuildRabbit(scene, ui, scene.FindFirst<CloneSystem>()!, art);
     }
 
-    private static void BuildBackground(Scene scene, int stage, StageTheme theme, ArtLibrary? art)
+    private static void BuildBackground(Scene scene, int stage, StageTheme theme, ArtLibrary? art, Camera cam)
     {
         var bg = art?.Sprite($"Stage{stage}/Background");
         var go = scene.CreateObject("Background");
@@ -76,6 +76,12 @@ public static partial class StageSceneBuilder
             r.sprite = bg;
             r.sortingOrder = -100;
             r.isStatic = true;
+            var sky = go.AddComponent<CompanionSky>();
+            sky.SpriteRendererBackground = r;
+            sky.SpriteWithSky = bg;
+            sky.SpriteIsland = art?.Sprite($"Stage{stage}/Island");
+            sky.MainCamera = cam;
+            sky.Sky = theme.Sky;
         }
         else
         {

@@ -11,4 +11,7 @@ public interface ISafeClock
 
     /// <summary>The same instant in UTC.</summary>
     DateTime UtcNow { get; }
+
+    /// <summary>Where time away from a leave time (in UTC) starts: later than it when a clock set back stamped it.</summary>
+    DateTime AwayFromUtc(DateTime leaveUtc) => leaveUtc;
 }

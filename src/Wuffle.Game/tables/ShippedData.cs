@@ -3,9 +3,10 @@ using Wuffle.Game.Art;
 namespace Wuffle.Game.Tables;
 
 /// <summary>
-/// The files the game cannot run without: the design tables and the art manifest. A missing,
-/// damaged or empty one is a broken installation, which the start-up reports by the file's name
-/// before anything reads the save, so nothing the game does without it is saved over progress.
+/// The files the game cannot run without: the design tables and the art manifest and pages. A
+/// missing, damaged, empty or inconsistent one is a broken installation, which the start-up
+/// reports by the file's name before anything reads the save, so nothing the game does without
+/// it is saved over progress.
 /// </summary>
 public static class ShippedData
 {
@@ -16,7 +17,8 @@ public static class ShippedData
         return Table(engine, nameof(DogeTable), () => TableStation.Load<DogeTable>().ListID.Count)
             ?? Table(engine, nameof(ExpTable), () => TableStation.Load<ExpTable>().ListID.Count)
             ?? Table(engine, nameof(CloneTable), () => TableStation.Load<CloneTable>().ListID.Count)
-            ?? Table(engine, nameof(LocalizationTable), () => TableStation.Load<LocalizationTable>().ListID.Count);
+            ?? Table(engine, nameof(LocalizationTable), () => TableStation.Load<LocalizationTable>().ListID.Count)
+            ?? ShippedDataCheck.FirstProblem(engine.TryGet<ArtLibrary>());
     }
 
     private static (string File, string Why)? Table(GameEngine engine, string name, Func<int> rows)

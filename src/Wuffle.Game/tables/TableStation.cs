@@ -50,9 +50,23 @@ public sealed class TableStation : Singleton<TableStation>
     /// <summary>What reading a table throws when its file is damaged or out of reach, as opposed to a fault of ours.</summary>
     internal static bool IsUnreadable(Exception e) => GameJson.IsUnreadable(e) || e is IOException or UnauthorizedAccessException;
 
+    // Tables put in place of the shipped ones, which are no part of the installation.
+    private static readonly HashSet<Type> put = new();
+
     /// <summary>Puts a table in place of the shipped one (tests that need fixed rows).</summary>
-    internal static void Put<T>(T table) where T : class, ITableBase => collection[typeof(T)] = table;
+    internal static void Put<T>(T table) where T : class, ITableBase
+    {
+        collection[typeof(T)] = table;
+        put.Add(typeof(T));
+    }
+
+    /// <summary>The shipped table, or null when a test has put another in its place.</summary>
+    internal static T? Shipped<T>() where T : class, ITableBase, new() => put.Contains(typeof(T)) ? null : Load<T>();
 
     /// <summary>Forgets the loaded tables (tests that swap the resource folder).</summary>
-    internal static void Clear() => collection.Clear();
+    internal static void Clear()
+    {
+        collection.Clear();
+        put.Clear();
+    }
 }

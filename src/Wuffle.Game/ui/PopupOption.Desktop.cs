@@ -1,3 +1,6 @@
+using Wuffle.Game.Services;
+using Wuffle.Game.Tables;
+
 namespace Wuffle.Game.UI;
 
 // The desktop page's rows: the companion strip and its edge, the statistics, the save export.
@@ -8,4 +11,40 @@ public sealed partial class PopupOption
     public Image? ButtonEdge { get; set; }
     public GameObject? ButtonStatistics { get; set; }
     public GameObject? ButtonExport { get; set; }
+
+    private void StartDesktop()
+    {
+        if (ImageCompanion != null) EventTriggerListener.Get(ImageCompanion.gameObject).onDown += _ => DownCompanion();
+        if (ButtonEdge != null) EventTriggerListener.Get(ButtonEdge.gameObject).onClick += _ => ClickEdge();
+    }
+
+    /// <summary>The strip's rows say how the window is now (a key may have switched it since).</summary>
+    private void ShowDesktop()
+    {
+        var window = Engine.TryGet<ICompanionWindow>();
+        ShowSwitch(ImageCompanion, SpritesCompanion, !(window?.IsCompanion ?? false));
+        var label = ButtonEdge?.transform.Find("Label")?.GetComponent<TextLocalization>();
+        var key = window?.DockedRight ?? true ? "Option_EdgeRight" : "Option_EdgeLeft";
+        if (label != null && label.ID != key)
+        {
+            label.ID = key;
+            label.SetLocalization();
+        }
+    }
+
+    public void DownCompanion()
+    {
+        if (Engine.TryGet<ICompanionWindow>() is not { } window) return;
+        GameServices.Sound?.PlaySound(SoundName.ButtonYes);
+        window.SetCompanion(!window.IsCompanion);
+        ShowDesktop();
+    }
+
+    public void ClickEdge()
+    {
+        if (Engine.TryGet<ICompanionWindow>() is not { } window) return;
+        GameServices.Sound?.PlaySound(SoundName.ButtonYes);
+        window.SetDockedRight(!window.DockedRight);
+        ShowDesktop();
+    }
 }

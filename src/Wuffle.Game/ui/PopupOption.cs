@@ -42,6 +42,7 @@ public sealed partial class PopupOption : PopupBase
             var page = i;
             EventTriggerListener.Get(ImageTabs[i].gameObject).onClick += _ => ClickTab(page);
         }
+        StartDesktop();
         StartFrameRate();
     }
 
@@ -70,6 +71,7 @@ public sealed partial class PopupOption : PopupBase
     public void ShowPage(int page)
     {
         PageShown = page;
+        ShowDesktop();
         for (var i = 0; i < Pages.Count; i++) Pages[i].anchoredPosition = i == page ? Vector2.Zero : HiddenPos;
         for (var i = 0; i < ImageTabs.Count; i++)
             if (TabSprites[i == page ? 0 : 1] is { } s) ImageTabs[i].sprite = s;

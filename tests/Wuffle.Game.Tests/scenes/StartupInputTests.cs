@@ -1,4 +1,6 @@
 using System.Globalization;
+using System.Text.Json;
+using System.Text.Json.Nodes;
 using Wuffle.Engine.Hosting;
 using Wuffle.Game.Save;
 using Wuffle.Game.Scenes;
@@ -18,7 +20,7 @@ public class StartupInputTests
         { "GoToStage", "GoToStage 99 names no stage", 99 },
         { "GoToStage", "GoToStage 0 names no stage", 0 },        // the boot scene: loaded again and again
         { "GoToStage", "GoToStage 9 names no stage", 9 },        // the art gallery
-        { SafeClock.LastSeenKey, "dropped", DateTime.MaxValue.Ticks.ToString(CultureInfo.InvariantCulture) },
+        { SafeClock.LastSeenKey, "not held", DateTime.MaxValue.Ticks.ToString(CultureInfo.InvariantCulture) },
         { SafeClock.LastSeenKey, "dropped", "12 o'clock" },
     };
 
@@ -60,6 +62,90 @@ public class StartupInputTests
         else File.WriteAllText(target, damage);
 
         using var game = new GameTestHost(new HeadlessOptions { ResourceRoot = resources.Root });
+        StopsOnBrokenInstallation(game, file);
+        // The quit button shows its word, or the cross when the table has no word to give.
+        var word = PopupError.Instance.TextQuit!.text.Length > 0;
+        Assert.NotEqual(word, PopupError.Instance.GameObjectQuitMark!.activeSelf);
+        Assert.Equal(!file.EndsWith("LocalizationTable.json", StringComparison.Ordinal), word);
+    }
+
+    /// <summary>
+    /// Shipped files that parse but do not fit together. Each once let the load drop the
+    /// player's dogs from the board (or hand out boxes with no dog), or played on with sprites
+    /// missing or at a frame a second, and saved over both copies.
+    /// </summary>
+    public static TheoryData<string, string, string> InconsistentFiles => new()
+    {
+        { "a row missing", "Table/DogeTable.json", "stage 1 has no dog of level 5" },
+        { "a row renamed", "Table/DogeTable.json", "fuses into 'Doge_05'" },
+        { "a level 0", "Table/DogeTable.json", "level 0" },
+        { "every number 0", "Table/DogeTable.json", "stage 0" },
+        { "every dog in stage 7", "Table/DogeTable.json", "stage 7" },
+        { "a zero speed", "Table/DogeTable.json", "speed 0" },
+        { "a box row with Min above Max", "Table/CloneTable.json", "row 12 hands out levels 5 to 4" },
+        { "a box row beyond the chain", "Table/CloneTable.json", "to 40," },
+        { "a level needing no experience", "Table/ExpTable.json", "level 7 needs 0" },
+        { "a text of 100,000 characters", "Table/LocalizationTable.json", "100000 characters" },
+        { "a dog name the text table lacks", "Table/LocalizationTable.json", "Name_Pug" },
+        { "both copies of a page cut", "Art/atlas-3.png", "atlas-3-half.png" },
+    };
+
+    [Theory]
+    [MemberData(nameof(InconsistentFiles))]
+    public void A_shipped_file_that_does_not_fit_is_a_broken_installation(string damage, string file, string why)
+    {
+        using var resources = new ResourceCopy(file);
+        var target = Path.Combine(resources.Root, file);
+        if (file.StartsWith("Art/", StringComparison.Ordinal))
+        {
+            var half = target.Replace(".png", "-half.png", StringComparison.Ordinal);
+            var bytes = File.ReadAllBytes(half);
+            File.Delete(half); // the link, not the shipped file
+            File.WriteAllBytes(half, bytes[..(bytes.Length / 2)]);
+            File.WriteAllBytes(target, File.ReadAllBytes(target)[..1000]);
+        }
+        else
+        {
+            var table = JsonNode.Parse(File.ReadAllText(target))!.AsObject();
+            Damage(damage, table);
+            File.WriteAllText(target, table.ToJsonString());
+        }
+
+        using var game = new GameTestHost(new HeadlessOptions { ResourceRoot = resources.Root });
+        StopsOnBrokenInstallation(game, file);
+        Assert.Contains(game.Host.Log.Lines, l => l.StartsWith("E ", StringComparison.Ordinal) && l.Contains(why, StringComparison.Ordinal));
+    }
+
+    private static void Damage(string damage, JsonObject table)
+    {
+        IEnumerable<JsonObject> Rows() => table.Select(r => r.Value!.AsObject());
+        switch (damage)
+        {
+            case "a row missing": table.Remove("Doge_05"); break;
+            case "a row renamed":
+                var row = table["Doge_05"]!;
+                table.Remove("Doge_05");
+                table["Doge_5"] = row;
+                break;
+            case "a level 0": table["Doge_07"]!["Level"] = 0; break;
+            case "every number 0":
+                foreach (var r in Rows())
+                    foreach (var field in r.Where(f => f.Value!.GetValueKind() == JsonValueKind.Number).Select(f => f.Key).ToList()) r[field] = 0;
+                break;
+            case "every dog in stage 7": foreach (var r in Rows()) r["Stage"] = 7; break;
+            case "a zero speed": table["Doge2_08"]!["Speed"] = 0; break;
+            case "a box row with Min above Max": table["12"]!["Min"] = 5; table["12"]!["Max"] = 4; break;
+            case "a box row beyond the chain": table["20"]!["Max"] = 40; break;
+            case "a level needing no experience": table["7"]!["Exp"] = 0; break;
+            case "a text of 100,000 characters": table["Push_Leave_24H"]!["JP"] = new string('わ', 100_000); break;
+            case "a dog name the text table lacks": table.Remove("Name_Pug"); break;
+            default: throw new ArgumentException(damage);
+        }
+    }
+
+    /// <summary>The error screen names the file, and the save is neither loaded nor written.</summary>
+    private static void StopsOnBrokenInstallation(GameTestHost game, string file)
+    {
         var save = SaveLoadTests.Tree(5000);
         game.Engine.Prefs.SetString("SaveDataString", save);
         game.StepFrames(20);
@@ -67,10 +153,6 @@ public class StartupInputTests
         Assert.Equal(SceneIndex.Boot, game.Engine.Scenes.ActiveScene!.buildIndex);
         Assert.True(PopupError.Instance.IsShow);
         Assert.Contains(file, PopupError.Instance.TextInfo!.text, StringComparison.Ordinal);
-        // The quit button shows its word, or the cross when the table has no word to give.
-        var word = PopupError.Instance.TextQuit!.text.Length > 0;
-        Assert.NotEqual(word, PopupError.Instance.GameObjectQuitMark!.activeSelf);
-        Assert.Equal(!file.EndsWith("LocalizationTable.json", StringComparison.Ordinal), word);
         Assert.Contains(game.Host.Log.Lines, l => l.StartsWith("E ", StringComparison.Ordinal) && l.Contains(Path.GetFileName(file), StringComparison.Ordinal));
         Assert.False(PlayerPrefsSystem.IsLoaded);
         Assert.Equal(save, PlayerPrefsSystem.SaveDataString);
@@ -78,6 +160,17 @@ public class StartupInputTests
 
         game.Host.Tap(new Vector2(100, 100));
         Assert.Equal(1, game.Host.Platform.QuitCount);
+    }
+
+    [Fact]
+    public void One_readable_copy_of_each_page_is_enough_to_play()
+    {
+        using var resources = new ResourceCopy("Art/atlas-3.png");
+        var target = Path.Combine(resources.Root, "Art/atlas-3.png");
+        File.WriteAllBytes(target, File.ReadAllBytes(target)[..1000]);
+        using var game = new GameTestHost(new HeadlessOptions { ResourceRoot = resources.Root });
+        game.StepUntilScene(SceneIndex.Stage1, maxFrames: 30);
+        Assert.False(PopupError.Instance.IsShow);
     }
 
     [Fact]

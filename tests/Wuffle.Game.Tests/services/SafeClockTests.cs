@@ -40,7 +40,7 @@ public class SafeClockTests
     }
 
     [Theory]
-    [InlineData("3155378975999999999")]   // the last tick of the calendar
+    [InlineData("3155378975999999999")]   // the last tick of the calendar: kept, but no run is held to it
     [InlineData("99999999999999999999")]  // beyond any date
     [InlineData("-5")]
     [InlineData("soon")]
@@ -54,7 +54,39 @@ public class SafeClockTests
         wall.MonotonicSeconds += 3600;
         Assert.Equal(Start.AddHours(1), clock.UtcNow);
         _ = clock.Now;
-        Assert.Contains(log.Lines, l => l.StartsWith("E ", StringComparison.Ordinal) && l.Contains("dropped", StringComparison.Ordinal));
+        Assert.Contains(log.Lines, l => l.StartsWith("E ", StringComparison.Ordinal) && (l.Contains("dropped", StringComparison.Ordinal) || l.Contains("not held", StringComparison.Ordinal)));
+    }
+
+    [Theory]
+    // Each run starts at the wall clock given (hours from the start) and plays ten minutes; the
+    // leave time is stamped the given minutes into the second-to-last run. Minutes away at the
+    // start of the last run:
+    [InlineData(new[] { 0.0, -72, 0.5 }, 10, 20)]       // one run set three days back: only the real minutes since count
+    [InlineData(new[] { 0.0, -72, -72, 0.5 }, 10, 20)]  // two of them
+    [InlineData(new[] { 0.0, -72, 0.5, 5 }, 10, 260)]   // the run after the right time came back counts as ever
+    [InlineData(new[] { 0.0, -12, 1 }, 10, 40)]         // half a day back: the run was held at the latest time
+    [InlineData(new[] { 0.0, 5 }, 10, 290)]             // an honest absence
+    [InlineData(new[] { 0.0, 5 }, 0, 300)]              // a stage left before the last minutes of play counts from when it was left
+    [InlineData(new[] { 120.0, 0, 10 }, 10, 590)]       // set five days ahead once, then right: absences count in full
+    public void A_leave_time_stamped_with_the_clock_set_back_counts_from_the_latest_time_seen(double[] runStarts, int leaveAfter, int minutesAway)
+    {
+        var prefs = new MemoryPreferenceStore();
+        var leave = DateTime.MinValue;
+        SafeClock? clock = null;
+        for (var i = 0; i < runStarts.Length; i++)
+        {
+            var wall = new ManualWallClock(Start.AddHours(runStarts[i]));
+            clock = new SafeClock(wall, prefs);
+            if (i == runStarts.Length - 1) break;
+            for (var minute = 1; minute <= 10; minute++)
+            {
+                wall.Advance(TimeSpan.FromMinutes(1));
+                if (minute == leaveAfter) leave = clock.UtcNow;
+                _ = clock.UtcNow;
+            }
+            if (leaveAfter == 0 && i == runStarts.Length - 2) leave = clock.UtcNow.AddMinutes(-10);
+        }
+        Assert.Equal(minutesAway, (clock!.UtcNow - clock.AwayFromUtc(leave)).TotalMinutes, 6);
     }
 
     [Fact]

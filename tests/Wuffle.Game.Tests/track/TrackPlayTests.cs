@@ -41,6 +41,21 @@ public class TrackPlayTests
         Assert.Equal(Enumerable.Repeat(lapPay, runners), gains);
     }
 
+    // The whole-money figure stays as the rules give it (a first dog's share cuts to 0); the
+    // label shows what the track earns.
+    [Theory]
+    [InlineData(5, "6.2", 0L, "6.5/s")]
+    [InlineData(2, "6.0", 0L, "2.6/s")]
+    [InlineData(100, "3.0", 264L, "266/s")]
+    public void The_per_second_label_shows_what_a_slow_track_earns(int profit, string speed, long perSecond, string label)
+    {
+        var catalogue = new Wuffle.Game.Tables.DogeTable(TestCatalogue.Json()
+            .Replace("\"Speed\":3.0,\"Exp\":10,\"Profit\":100,", $"\"Speed\":{speed},\"Exp\":10,\"Profit\":{profit},"));
+        using var stage = new StageHost(s => s.DogePlaceStates[0] = Runner("A01"), waitForBlocker: false, catalogue: catalogue);
+        Assert.Equal(perSecond, stage.Value.MoneyPerSec);
+        Assert.Equal(label, stage.Value.TextMoneyPerSec!.text);
+    }
+
     // Each row's count is set against the distance the runners cover at their speed: a
     // runner that dropped the rest of its step at each corner lost more laps the fewer frames
     // it had.
@@ -77,21 +92,6 @@ public class TrackPlayTests
             var ideal = covered / TrackGeometry.LapLength;
             Assert.InRange(runners[i].Laps - before[i], ideal - 1f, ideal + 1f);
         }
-    }
-
-    // The whole-money figure stays as the rules give it (a first dog's share cuts to 0); the
-    // label shows what the track earns.
-    [Theory]
-    [InlineData(5, "6.2", 0L, "6.5/s")]
-    [InlineData(2, "6.0", 0L, "2.6/s")]
-    [InlineData(100, "3.0", 264L, "266/s")]
-    public void The_per_second_label_shows_what_a_slow_track_earns(int profit, string speed, long perSecond, string label)
-    {
-        var catalogue = new Wuffle.Game.Tables.DogeTable(TestCatalogue.Json()
-            .Replace("\"Speed\":3.0,\"Exp\":10,\"Profit\":100,", $"\"Speed\":{speed},\"Exp\":10,\"Profit\":{profit},"));
-        using var stage = new StageHost(s => s.DogePlaceStates[0] = Runner("A01"), waitForBlocker: false, catalogue: catalogue);
-        Assert.Equal(perSecond, stage.Value.MoneyPerSec);
-        Assert.Equal(label, stage.Value.TextMoneyPerSec!.text);
     }
 
     [Fact]

@@ -19,8 +19,11 @@ public sealed class BackdropPainter : IArtPainter
 
     public void Paint(ArtBook book)
     {
-        book.Add("Stage1/Background", Wpx, Hpx, Park, 0.5f, 0.5f, K);
-        book.Add("Stage2/Background", Wpx, Hpx, Boardwalk, 0.5f, 0.5f, K);
+        book.Add("Stage1/Background", Wpx, Hpx, c => Park(c, sky: true), 0.5f, 0.5f, K);
+        book.Add("Stage2/Background", Wpx, Hpx, c => Boardwalk(c, sky: true), 0.5f, 0.5f, K);
+        // The same without the sky (the sea, on the boardwalk), for a window the desktop shows through.
+        book.Add("Stage1/Island", Wpx, Hpx, c => Park(c, sky: false), 0.5f, 0.5f, K);
+        book.Add("Stage2/Island", Wpx, Hpx, c => Boardwalk(c, sky: false), 0.5f, 0.5f, K);
     }
 
     private static SKPath Stadium(float offset) => Oval.Stadium(Oval.Radius + offset, Ox, Oy, K);
@@ -29,17 +32,20 @@ public sealed class BackdropPainter : IArtPainter
 
     // ---------------------------------------------------------------- stage 1: a sunny park
 
-    private static void Park(SKCanvas c)
+    private static void Park(SKCanvas c, bool sky)
     {
         var rnd = new Dice(11);
         // The frame: a light sky with soft clouds; the park is an island floating in it.
-        using (var sky = Ink.Fill(SKColors.White))
+        if (sky)
         {
-            sky.Shader = Ink.Vertical(SKRect.Create(0, 0, Wpx, Hpx), Ink.Hex(0xCFEFFF), Ink.Hex(0x9FD7F7));
-            c.DrawRect(0, 0, Wpx, Hpx, sky);
+            using (var fill = Ink.Fill(SKColors.White))
+            {
+                fill.Shader = Ink.Vertical(SKRect.Create(0, 0, Wpx, Hpx), Ink.Hex(0xCFEFFF), Ink.Hex(0x9FD7F7));
+                c.DrawRect(0, 0, Wpx, Hpx, fill);
+            }
+            foreach (var (x, y, w, seed) in new[] { (-4.9f, 9.5f, 2.6f, 1), (4.6f, 9.1f, 2.2f, 2), (-5.2f, 7.4f, 1.5f, 3), (5.3f, 6.9f, 1.4f, 4), (-4.9f, -8.4f, 2.3f, 5), (4.9f, -8.8f, 2.6f, 6), (-5.5f, -6.6f, 1.3f, 7), (5.5f, -6.9f, 1.2f, 8), (0.3f, 9.9f, 2.0f, 9), (-0.8f, -9.9f, 2.2f, 10) })
+                SkyCloud(c, X(x), Y(y), w * K, seed);
         }
-        foreach (var (x, y, w, seed) in new[] { (-4.9f, 9.5f, 2.6f, 1), (4.6f, 9.1f, 2.2f, 2), (-5.2f, 7.4f, 1.5f, 3), (5.3f, 6.9f, 1.4f, 4), (-4.9f, -8.4f, 2.3f, 5), (4.9f, -8.8f, 2.6f, 6), (-5.5f, -6.6f, 1.3f, 7), (5.5f, -6.9f, 1.2f, 8), (0.3f, 9.9f, 2.0f, 9), (-0.8f, -9.9f, 2.2f, 10) })
-            SkyCloud(c, X(x), Y(y), w * K, seed);
 
         // The island's earth side shows below its rim.
         using (var side = Stadium(1.15f))
@@ -230,9 +236,11 @@ public sealed class BackdropPainter : IArtPainter
 
     // ---------------------------------------------------------------- stage 2: a moonlit boardwalk
 
-    private static void Boardwalk(SKCanvas c)
+    private static void Boardwalk(SKCanvas c, bool sky)
     {
         var rnd = new Dice(23);
+        // Without the sea the sea is still painted, then wiped before the boardwalk, so the dice
+        // roll as ever and the boardwalk comes out the same.
         // The sea at night, with the moon's reflection and star glints.
         using (var sea = Ink.Fill(SKColors.White))
         {
@@ -282,6 +290,8 @@ public sealed class BackdropPainter : IArtPainter
                 glint.Color = Ink.Hex(0xFFF6D6).A(rnd.Range(0.35f, 0.9f));
                 c.DrawPath(st, glint);
             }
+
+        if (!sky) c.Clear(SKColors.Transparent);
 
         // Pilings under the outer edge of the boardwalk.
         for (var i = 0; i < 56; i++)
