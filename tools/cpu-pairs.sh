@@ -5,7 +5,8 @@
 # Prints each pair and the medians, in percent of one core, and their ratio.
 #   tools/cpu-pairs.sh [pairs=5] [focused|unfocused|minimised] [extra game arguments...]
 # "unfocused" gives the focus to another window first; "minimised" minimises the window
-# (both need a window manager on the display). Run it under a display with a window manager
+# (both need a window manager on the display; the empty window stops its loop while
+# minimised, so compare a minimised game with the empty window in focus). Run it under a display with a window manager
 # and a paced sound device (a PulseAudio null sink through PULSE_SERVER): the ALSA null
 # device never makes the sound thread wait. WUFFLE_TREE=<another checkout, built Release>
 # measures that tree's game instead (for before and after); WUFFLE_CORES pins the runs.
@@ -48,7 +49,7 @@ measure() {
   if [ "$mode" != focused ]; then
     if [ -n "$win" ] && [ "$mode" = minimised ]; then xdotool windowminimize "$win"; fi
     if [ "$mode" = unfocused ]; then
-      xdotool windowactivate "$(xdotool search --pid "$other" | tail -1)" 2>/dev/null || true
+      xdotool windowactivate "$(xdotool search --class Xmessage | tail -1)" 2>/dev/null || true
     fi
     sleep 1
   fi

@@ -44,11 +44,11 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     // the largest mipmap level, so the GPU is not given it.
     private const int ArtReferenceHeight = 1920;
 
-    // A view a little taller than a level's own size (the first window on a 1080-line screen
-    // is 972 high) would take under a sixteenth of its blend from the level above: not worth
-    // four times the pixels, the memory and the start-up. Drawn from the level alone it is
-    // magnified by at most this much, which no eye tells from the blend.
-    private const int LevelSlack = ArtReferenceHeight / 24;
+    // A view up to an eighth taller than a level's own size (a full 1080-line screen, the
+    // commonest) is drawn from that level, magnified by at most 1.125: the level above would
+    // cost four times the pixels, the memory and the start-up for a sharpness that only a
+    // magnifying glass finds.
+    private const int LevelSlack = ArtReferenceHeight / 8;
 
     /// <summary>
     /// Per frame, pages read ahead are uploaded until this much time went on it (at least one
@@ -151,7 +151,8 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         Rlgl.LoadIdentity();
     }
 
-    public bool KeepsLayer => true;
+    // A window the desktop shows through keeps its alpha as drawn; the opaque copy would lose it.
+    public bool KeepsLayer => !Translucent;
 
     public void BeginLayer()
     {

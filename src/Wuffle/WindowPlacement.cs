@@ -205,12 +205,15 @@ internal sealed class WindowPlacement : ICompanionWindow
     /// <summary>
     /// The size the first frame will most likely have, told before the window opens (as
     /// <see cref="Open"/> will choose it): the screen's for full screen, else the window's.
-    /// Null when it cannot be told (full screen with no X screen to ask).
+    /// Null when it cannot be told here (full screen with no X screen to ask, the companion strip).
     /// </summary>
     public static (int Width, int Height)? ExpectedSize(IPreferenceStore prefs, DesktopOptions options)
     {
         var saved = Parse(prefs.GetString(PrefKey, ""));
         var screen = X11Screen.Size();
+        // The strip's size is the companion mode's to tell.
+        if (options.Companion || (!options.WindowSizeGiven && !options.Fullscreen && CompanionPlace.Parse(prefs.GetString(CompanionKey, "")) is { On: true }))
+            return null;
         if (options.Fullscreen || (!options.WindowSizeGiven && saved is { Fullscreen: true }))
             return screen is { } s ? (s.Width, s.Height) : null;
         if (options.WindowSizeGiven) return (options.WindowWidth, options.WindowHeight);

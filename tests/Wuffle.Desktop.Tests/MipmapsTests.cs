@@ -67,8 +67,8 @@ public class MipmapsTests
     [InlineData(960, 1)]
     [InlineData(971, 1)]
     [InlineData(1000, 1)]
-    [InlineData(1001, 0)]
-    [InlineData(1080, 0)]
+    [InlineData(1080, 1)] // a full 1080-line screen
+    [InlineData(1081, 0)]
     [InlineData(1920, 0)]
     [InlineData(480, 2)]
     [InlineData(320, 2)]

@@ -5,8 +5,31 @@ namespace Wuffle.Engine.Rendering;
 /// <summary>Draws one sprite at its object's transform.</summary>
 public sealed class SpriteRenderer : Renderer
 {
-    public Sprite? sprite { get; set; }
-    public Color color { get; set; } = Color.white;
+    private Sprite? _sprite;
+    private Color _color = Color.white;
+
+    // A new look is told to the drawing, in case the renderer is static.
+    public Sprite? sprite
+    {
+        get => _sprite;
+        set
+        {
+            if (ReferenceEquals(_sprite, value)) return;
+            _sprite = value;
+            MarkChanged();
+        }
+    }
+
+    public Color color
+    {
+        get => _color;
+        set
+        {
+            if (_color == value) return;
+            _color = value;
+            MarkChanged();
+        }
+    }
     public bool flipX { get; set; }
     public bool flipY { get; set; }
 

@@ -77,6 +77,12 @@ public class DrawOrderTests
         Assert.Equal("[ sky grass ] layer dog sign", Frame());
         sky.visible = false;
         Assert.Equal("[ grass ] layer dog sign", Frame());
+        var backdrop = w.Add<SpriteRenderer>("backdrop");
+        backdrop.sortingOrder = -200;
+        backdrop.isStatic = true;
+        Frame();
+        backdrop.color = new Wuffle.Engine.Mathematics.Color(1, 0, 0, 1); // a look changed through its own property
+        Assert.StartsWith("[ grass ]", Frame());
         Assert.Equal("layer dog sign", Frame());
     }
 
