@@ -110,6 +110,7 @@ internal sealed class FrameLoop
             {
                 stats.StageStarted();
                 renderer.ReadAheadBudget = RaylibRenderer.PlayReadAheadBudget;
+                renderer.Preload.HalfSizes?.StartWriting();
                 _timing.StageFrameShown();
             }
             firstOfScene = false;

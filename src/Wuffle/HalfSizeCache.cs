@@ -22,6 +22,9 @@ internal sealed class HalfSizeCache : IDisposable
     private readonly ILog _log;
     private readonly BlockingCollection<(nint Pixels, int Width, int Height, string Path)> _writes = new();
     private readonly ConcurrentDictionary<string, bool> _offered = new(StringComparer.Ordinal);
+    // Copies wait for the start-up to be over: the first start should not share its cores.
+    private readonly ManualResetEventSlim _mayWrite = new();
+    private volatile bool _closing;
     private Thread? _writer;
     private int _failed;
 
@@ -78,20 +81,25 @@ internal sealed class HalfSizeCache : IDisposable
         }
     }
 
-    /// <summary>Waits for the copies offered so far to be written (tests).</summary>
+    /// <summary>The start-up is over (the stage is drawn): the copies offered may be written now.</summary>
+    public void StartWriting() => _mayWrite.Set();
+
+    /// <summary>Writes the copies offered so far and waits for them (tests).</summary>
     public void Flush()
     {
         lock (_writes) _writes.CompleteAdding();
+        StartWriting();
         _writer?.Join();
     }
 
     private unsafe void WriteLoop()
     {
+        _mayWrite.Wait();
         foreach (var (pixels, width, height, path) in _writes.GetConsumingEnumerable())
         {
             try
             {
-                if (Volatile.Read(ref _failed) == 0) Write((byte*)pixels, width, height, path);
+                if (!_closing && Volatile.Read(ref _failed) == 0) Write((byte*)pixels, width, height, path);
             }
             finally
             {
@@ -124,7 +132,10 @@ internal sealed class HalfSizeCache : IDisposable
 
     public void Dispose()
     {
-        // A quit does not wait for copies still being written: the next start makes them.
+        // A quit does not wait for copies still to be written (the next start makes them); the
+        // one being written, if any, is finished.
+        _closing = true;
         lock (_writes) _writes.CompleteAdding();
+        _mayWrite.Set();
     }
 }

@@ -29,6 +29,7 @@ public static class PlayerFile
         if (Fault?.Invoke(path) is { } fault) throw fault;
         if (NotRegular(path) is { } kind) throw new PlayerFileRefusedException(path, $"The file {path} is {kind}, not a regular file; it is not read.");
         using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1);
+        if (file.CanSeek && file.Length > MaxBytes) throw TooLarge(path);
         // Read up to one byte past the cap rather than trusting the length: a device reports 0.
         var buffer = new byte[file.CanSeek && file.Length is > 0 and <= MaxBytes ? file.Length + 1 : 64 * 1024];
         var count = 0;
@@ -43,8 +44,11 @@ public static class PlayerFile
             if (n == 0) return buffer.Length == count ? buffer : buffer[..count];
             count += n;
         }
-        throw new PlayerFileRefusedException(path, $"The file {path} is larger than {MaxBytes / (1 << 20)} MiB; it is not read.");
+        throw TooLarge(path);
     }
+
+    private static PlayerFileRefusedException TooLarge(string path) =>
+        new(path, $"The file {path} is larger than {MaxBytes / (1 << 20)} MiB; it is not read.");
 
     /// <summary>The file's text, or null when there is no file at the path.</summary>
     public static string? ReadText(string path) => ReadBytes(path) is { } bytes ? Decode(bytes) : null;

@@ -37,31 +37,7 @@ public static class GameJson
     {
         // A byte-order mark kept inside the text (a save copied from a file an editor wrote) is no part of it.
         text = text.TrimStart('\uFEFF');
-        return string.IsNullOrWhiteSpace(text) ? null : JsonSerializer.Deserialize(Utf8(text), type);
-    }
-
-    /// <summary>
-    /// The text as UTF-8, a lone surrogate (which UTF-8 cannot hold) written as its \u escape:
-    /// inside a string that reads back as the same unit, anywhere else it is no JSON, as before.
-    /// </summary>
-    private static byte[] Utf8(string text)
-    {
-        var lone = false;
-        for (var i = 0; i < text.Length && !lone; i++)
-        {
-            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1])) i++;
-            else lone = char.IsSurrogate(text[i]);
-        }
-        if (!lone) return Encoding.UTF8.GetBytes(text);
-        var sb = new StringBuilder(text.Length + 16);
-        for (var i = 0; i < text.Length; i++)
-        {
-            var c = text[i];
-            if (char.IsHighSurrogate(c) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1])) sb.Append(c).Append(text[++i]);
-            else if (char.IsSurrogate(c)) sb.Append("\\u").Append(((int)c).ToString("X4", System.Globalization.CultureInfo.InvariantCulture));
-            else sb.Append(c);
-        }
-        return Encoding.UTF8.GetBytes(sb.ToString());
+        return string.IsNullOrWhiteSpace(text) ? null : JsonSerializer.Deserialize(PlayerFileText.Utf8(text), type);
     }
 
     /// <summary>

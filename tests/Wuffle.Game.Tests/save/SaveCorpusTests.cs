@@ -1,4 +1,3 @@
-using System.Text;
 using System.Text.Json;
 using Wuffle.Game.Framework;
 using Wuffle.Game.Save;
@@ -56,10 +55,11 @@ public class SaveCorpusTests
     }
 
     /// <summary>
-    /// Texts another program, a damaged disk or a hand edit could leave. Where a text is JSON,
-    /// it reads to what it read to before; text that is not JSON (comments, single quotes, bare
-    /// words) the earlier reader took in part, and now it does not read at all; a text that
-    /// starts with a byte-order mark reads as the text after it.
+    /// Texts another program, a damaged disk or a hand edit could leave. Where a text is JSON
+    /// (once the forms the reader mends are mended), it reads to what it read to before; other
+    /// text that is not JSON (comments, single quotes, bare words) the earlier reader took in
+    /// part, and now it does not read at all; a text that starts with a byte-order mark reads as
+    /// the text after it.
     /// </summary>
     [Theory]
     [InlineData("foreign-Europe_Berlin.txt")]
@@ -88,7 +88,7 @@ public class SaveCorpusTests
     {
         try
         {
-            using var doc = JsonDocument.Parse(Encoding.UTF8.GetBytes(text.Replace("\ud83d", "\\ud83d", StringComparison.Ordinal).Replace("\udc36", "\\udc36", StringComparison.Ordinal)));
+            using var doc = JsonDocument.Parse(PlayerFileText.Utf8(text));
             return true;
         }
         catch (JsonException)
