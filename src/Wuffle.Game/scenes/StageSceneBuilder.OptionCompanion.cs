@@ -30,8 +30,9 @@ public static partial class StageSceneBuilder
         for (var i = 0; i < PopupStatistics.Rows.Length; i++)
         {
             var y = top - i * RowHeight;
-            popup.TextLabels.Add(SceneKit.Fit(SceneKit.Label(back, "Label" + i, "", 36, Ink, new Vector2(-150, y), new Vector2(440, RowHeight - 8), TextAnchor.MiddleLeft)));
-            popup.TextValues.Add(SceneKit.Fit(SceneKit.Label(back, "Value" + i, "", 36, Ink, new Vector2(230, y), new Vector2(300, RowHeight - 8), TextAnchor.MiddleRight)));
+            // The names are long ("Dogs found in" and a stage) and the values short, so the names take the room.
+            popup.TextLabels.Add(SceneKit.Fit(SceneKit.Label(back, "Label" + i, "", 36, Ink, new Vector2(-100, y), new Vector2(560, RowHeight - 8), TextAnchor.MiddleLeft)));
+            popup.TextValues.Add(SceneKit.Fit(SceneKit.Label(back, "Value" + i, "", 36, Ink, new Vector2(280, y), new Vector2(200, RowHeight - 8), TextAnchor.MiddleRight)));
         }
     }
 

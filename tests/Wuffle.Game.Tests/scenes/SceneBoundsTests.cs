@@ -61,11 +61,19 @@ public class SceneBoundsTests
             var panel = dialog.RectTransformPanel!;
             var parked = panel.anchoredPosition;
             panel.anchoredPosition = Vector2.Zero;
-            // The shop fills its rows as it opens.
-            if (dialog is Wuffle.Game.Board.PopupShop shop) shop.Show();
-            stage.Engine.Render(renderer);
-            Check(stage, name, panel, problems);
-            if (dialog is Wuffle.Game.Board.PopupShop open) open.Close();
+            // The shop and the statistics fill their rows as they open.
+            var fills = dialog is Wuffle.Game.Board.PopupShop or PopupStatistics;
+            if (fills) dialog.Show();
+            // Every page of a dialog with tabs, not only the one it opens on.
+            var pages = dialog is PopupOption tabs ? tabs.Pages.Count : 1;
+            for (var page = 0; page < pages; page++)
+            {
+                if (dialog is PopupOption option) option.ShowPage(page);
+                stage.Engine.Render(renderer);
+                Check(stage, pages > 1 ? $"{name} page {page}" : name, panel, problems);
+            }
+            if (dialog is PopupOption first) first.ShowPage(0);
+            if (fills) dialog.Close();
             panel.anchoredPosition = parked;
         }
         stage.Engine.Render(renderer);
