@@ -99,6 +99,11 @@ check_linux() {
     timeout 300 "${env_player[@]}" "$game/Wuffle" --data-dir "$root/data" --frames "$frames" --screenshot "$check/linux.png" \
     > "$check/linux.log" 2>&1 || rc=$?
   expect_run "linux build" "$rc" "$check/linux.log" "$check/linux.png" "$root/data"
+  # The archive has no half-size pages: the first run at the small window keeps its own.
+  if ls "$game/Resources/Art/"*-half.png >/dev/null 2>&1; then fail "linux archive ships half-size art pages"; fi
+  local kept
+  kept=$(find "$root/data/cache/art" -name '*-half-*.png' ! -name '*.part.png' 2>/dev/null | wc -l)
+  [ "$kept" -gt 0 ] && pass "linux build kept $kept half-size art pages in its data folder" || fail "linux build kept no half-size art pages in $root/data/cache/art"
 
   # Started from a read-only folder (as from a mounted image), with no data folder given.
   cp -a "$game" "$root/ro-src"

@@ -16,6 +16,11 @@ dotnet build bench/Wuffle.Bench -c Release -v q -nologo >/dev/null
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
 dotnet run -c Release --no-build --project bench/Wuffle.Bench -- --write-save "$work/seed" >/dev/null
+# A release keeps the half-size art pages its first start makes in the data folder; a played
+# save has them, so one run made them first (long enough for its slow writer to finish).
+cp -r "$work/seed" "$work/first"
+"$release/Wuffle" --data-dir "$work/first" --frames 300 >/dev/null 2>&1 || true
+[ -d "$work/first/cache" ] && cp -r "$work/first/cache" "$work/seed/"
 
 # One run: prints "<ms since process start> <ms since the command started>".
 run() {

@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
 # Builds the archives a player downloads: self-contained (no .NET needed on the machine),
-# compiled ahead of time, one per platform the window library ships natives for.
+# trimmed, compiled ahead of time, one per platform the window library ships natives for.
 #   tools/release.sh [--out DIR] [--only RID]... [-- extra publish arguments]
 # Writes DIR/Wuffle-<version>-linux-x64.tar.gz, -win-x64.zip, -osx-x64.zip and -osx-arm64.zip
 # (default DIR: out/release), and the unpacked folders beside them under DIR/stage.
@@ -33,8 +33,14 @@ version=$(sed -n 's:.*<Version>\(.*\)</Version>.*:\1:p' Directory.Build.props | 
 # tiered compilation off, or quick JIT for loops, or tiered profile-guided optimisation,
 # gained nothing or lost. The macOS builds, which no check here can start, keep the
 # per-assembly ahead-of-time images every .NET build uses.
+# The runtime is trimmed to what the game reaches (the game reads its JSON through readers
+# generated at build time, so nothing it needs is found only by reflection); a trim warning
+# fails the build, as any other warning does.
 release_props=(
   -p:SelfContained=true
+  -p:PublishTrimmed=true
+  -p:ILLinkTreatWarningsAsErrors=true
+  -p:TrimmerSingleWarn=false
   -p:PublishReadyToRun=true
   -p:DebugType=none
   -p:GenerateDocumentationFile=false
@@ -45,6 +51,21 @@ composite_of() {
   case "$1" in
     linux-x64|win-x64) echo true ;;
     *) echo false ;;
+  esac
+}
+
+# The Linux build is compiled to native code entirely (NativeAOT), runtime and all: on the
+# same paired runs it starts sooner, peaks lower and ships smaller than the composite image,
+# and plays as fast. It cannot be cross-built here, so the other platforms keep the image.
+# The native linker is clang where the machine has it, else gcc.
+aot_props_of() {
+  case "$1" in
+    linux-x64)
+      local cc=clang
+      command -v clang >/dev/null 2>&1 || cc=gcc
+      echo "-p:PublishAot=true -p:PublishReadyToRun=false -p:CppCompilerAndLinker=$cc"
+      ;;
+    *) echo "-p:PublishReadyToRunComposite=$(composite_of "$1")" ;;
   esac
 }
 
@@ -66,8 +87,10 @@ publish() {
   # Ahead-of-time images are reused when their inputs look unchanged, even when the last build
   # made them with other settings (a composite build leaves stubs under the same names).
   rm -rf "src/Wuffle/obj/Release/net10.0/$rid" "src/Wuffle/bin/Release/net10.0/$rid"
+  local compile
+  read -r -a compile <<<"$(aot_props_of "$rid")"
   dotnet publish src/Wuffle/Wuffle.csproj -c Release -r "$rid" "${release_props[@]}" -p:WuffleGuiApp=$gui \
-    -p:PublishReadyToRunComposite="$(composite_of "$rid")" "${extra[@]}" \
+    "${compile[@]}" "${extra[@]}" \
     -o "$dest" -nologo -v q -clp:ErrorsOnly
   local native lib pattern exe
   native=$(native_of "$rid")
@@ -78,6 +101,10 @@ publish() {
   [ -f "$dest/$exe" ] || { echo "release.sh: $rid build lacks $exe" >&2; return 1; }
   # Every icon size, not only the window's: the menu entry and the bundle take theirs from here.
   cp src/Wuffle/Icon/icon-*.png "$dest/Icon/"
+  # One set of art pages: the half-size copies, which a small window reads instead of the
+  # full pages, are made by the game from the full ones at its first start and kept in the
+  # player's data folder (cache/art), so the archive carries the full set only.
+  rm -f "$dest/Resources/Art/"*-half.png
 }
 
 pack_linux() {

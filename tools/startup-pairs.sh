@@ -22,6 +22,11 @@ empty=bench/Wuffle.EmptyWindow/bin/Release/net10.0/Wuffle.EmptyWindow.dll
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
 dotnet run -c Release --no-build --project bench/Wuffle.Bench -- --write-save "$work/seed" >/dev/null
+# A release keeps the half-size art pages its first start makes in the data folder; a played
+# save has them, so one run made them first (long enough for its slow writer to finish).
+cp -r "$work/seed" "$work/first"
+"${game[@]}" --data-dir "$work/first" --frames 300 "$@" >/dev/null 2>&1 || true
+[ -d "$work/first/cache" ] && cp -r "$work/first/cache" "$work/seed/"
 empties=() ; games=() ; emem=() ; gmem=()
 for i in $(seq 1 "$pairs"); do
   e=$(dotnet "$empty" "$@" 2>&1)

@@ -22,6 +22,11 @@ if (args.Contains("--stage-alloc"))
     StageAllocationCheck.Run(boosted: args.Contains("--boosted"));
     return;
 }
+if (args.Contains("--startup-check"))
+{
+    ShippedDataCheckTiming.Run();
+    return;
+}
 if (args.Contains("--dialogs"))
 {
     DialogOpenCheck.Run();

@@ -107,6 +107,7 @@ internal sealed class FrameDrawing
     {
         FitCanvases();
         var cam = MainCamera;
+        renderer.FillSurround(cam?.surround, cam?.backgroundColor ?? clearColor);
         renderer.Begin(screen.width, screen.height, cam?.backgroundColor ?? clearColor);
         _ctx.Renderer = renderer;
         _ctx.Alpha = 1f;

@@ -41,10 +41,11 @@ internal sealed class DesktopHost
         var clock = new SystemWallClock();
         var seed = _options.Seed ?? ClockSeed();
         using var prefs = new FilePreferenceStore(data.Root, _log, clock);
-        // While the window opens (a quarter of a second), workers read the art manifest, warm
-        // the JSON reader and start decoding the pages the first stage frame draws, at the level
-        // the window (or, for full screen, the screen) it opens at needs.
-        var pages = new TexturePreload(TexturePreload.DefaultWorkers);
+        // While the window opens (a quarter of a second), workers read the art manifest and
+        // start decoding the pages the first stage frame draws, at the level the window (or,
+        // for full screen, the screen) it opens at needs.
+        using var halfSizes = new HalfSizeCache(Path.Combine(data.Root, "cache", "art"), _log);
+        var pages = new TexturePreload(TexturePreload.DefaultWorkers) { HalfSizes = halfSizes };
         var expected = _options.Gallery == null ? WindowPlacement.ExpectedSize(prefs, _options) : null;
         var artRead = Task.Run(() =>
         {
@@ -88,6 +89,7 @@ internal sealed class DesktopHost
         };
         platform.Engine = engine;
         engine.Set<Wuffle.Game.Services.ICompanionWindow>(placement);
+        engine.Set<Wuffle.Game.Services.ISaveDocuments>(new DocumentsFolder(_log, DocumentsFolder.Find()));
         engine.Set<Wuffle.Game.Services.IShareTarget>(new PicturesShareTarget(_log, clock,
             PicturesShareTarget.PicturesFolder(Environment.GetEnvironmentVariable, !OperatingSystem.IsWindows() && !OperatingSystem.IsMacOS())));
         var input = new RaylibInput(window);

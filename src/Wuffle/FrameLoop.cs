@@ -98,8 +98,9 @@ internal sealed class FrameLoop
             Raylib.BeginDrawing();
             Raylib.ClearBackground(comforts.Backdrop);
             engine.Render(renderer);
-            comforts.Draw(window.View);
             engine.EndFrame();
+            // After the frame's screen captures, so a shared picture never shows the window's grip.
+            comforts.Draw(window.View);
             var drawn = clock.Elapsed;
             Raylib.EndDrawing();
             stats.Add(start, drawn, clock.Elapsed);
@@ -109,6 +110,7 @@ internal sealed class FrameLoop
             {
                 stats.StageStarted();
                 renderer.ReadAheadBudget = RaylibRenderer.PlayReadAheadBudget;
+                renderer.Preload.HalfSizes?.StartWriting();
                 _timing.StageFrameShown();
             }
             firstOfScene = false;

@@ -59,40 +59,6 @@ internal sealed class PicturesShareTarget : IShareTarget
     /// The user's pictures folder: XDG_PICTURES_DIR from the environment or from the user's
     /// folder settings, else Pictures in the home folder (the system's own answer elsewhere).
     /// </summary>
-    public static string PicturesFolder(Func<string, string?> environment, bool posix)
-    {
-        if (!posix) return Environment.GetFolderPath(Environment.SpecialFolder.MyPictures, Environment.SpecialFolderOption.DoNotVerify);
-        var home = environment("HOME");
-        if (string.IsNullOrEmpty(home)) home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        var fromEnv = environment("XDG_PICTURES_DIR");
-        if (!string.IsNullOrWhiteSpace(fromEnv)) return Expand(fromEnv.Trim(), home);
-        var config = environment("XDG_CONFIG_HOME");
-        if (string.IsNullOrEmpty(config)) config = Path.Combine(home, ".config");
-        var dirs = Path.Combine(config, "user-dirs.dirs");
-        try
-        {
-            if (File.Exists(dirs))
-                foreach (var line in File.ReadLines(dirs))
-                {
-                    var l = line.Trim();
-                    if (!l.StartsWith("XDG_PICTURES_DIR=", StringComparison.Ordinal)) continue;
-                    var value = l["XDG_PICTURES_DIR=".Length..].Trim().Trim('"');
-                    if (value.Length > 0) return Expand(value, home);
-                }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // An unreadable settings file just means the default folder.
-        }
-        return Path.Combine(home, "Pictures");
-    }
-
-    // The settings file writes the home folder as $HOME; nothing else in it is expanded.
-    private static string Expand(string value, string home)
-    {
-        if (value == "$HOME") return home;
-        if (value.StartsWith("$HOME/", StringComparison.Ordinal)) return Path.Combine(home, value[6..]);
-        if (value.StartsWith("~/", StringComparison.Ordinal)) return Path.Combine(home, value[2..]);
-        return Path.IsPathRooted(value) ? value : Path.Combine(home, value);
-    }
+    public static string PicturesFolder(Func<string, string?> environment, bool posix) =>
+        UserFolders.Of("PICTURES", "Pictures", Environment.SpecialFolder.MyPictures, environment, posix);
 }

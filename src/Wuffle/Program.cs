@@ -20,9 +20,19 @@ public static class Program
             Console.Out.Write(CommandLine.Usage);
             return 0;
         }
+        if (options.DataDir == null)
+        {
+            if (Wuffle.Engine.Storage.DataFolder.UserRoot(Environment.GetEnvironmentVariable, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), out var why) is not { } root)
+            {
+                Console.Error.WriteLine($"Wuffle: {why} Set HOME (or XDG_DATA_HOME) to a folder of yours, or start with --data-dir DIR.");
+                return 2;
+            }
+            options = options with { DataDir = root };
+        }
         var log = new ConsoleLog();
         try
         {
+            if (options.ExportSave != null || options.ImportSave != null) return SaveCarryCommand.Run(options, log, Console.Out, Console.Error);
             return new DesktopHost(options, log, sinceStart).Run();
         }
         catch (Exception e)

@@ -87,6 +87,35 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Whether the window's alpha reaches the desktop, so a clear colour's alpha counts.</summary>
     public bool Translucent { get; set; }
 
+    public void FillSurround(Sprite? picture, Color clear)
+    {
+        var fw = View.FramebufferWidth;
+        var fh = View.FramebufferHeight;
+        if (View.Width >= fw && View.Height >= fh) return;
+        _white = Rlgl.GetTextureIdDefault();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
+        Rlgl.Viewport(0, 0, fw, fh);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, fw, fh, 0, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.ClearColor(ToByte(clear.r), ToByte(clear.g), ToByte(clear.b), 255);
+        Rlgl.ClearScreenBuffers();
+        if (picture != null && picture.rect.width > 0 && picture.rect.height > 0)
+        {
+            // Covering the window, centred on the view, so the sky runs on past its edges.
+            var scale = MathF.Max(fw / picture.rect.width, fh / picture.rect.height);
+            var w = picture.rect.width * scale;
+            var h = picture.rect.height * scale;
+            var x = View.X + View.Width / 2f - w / 2;
+            var y = View.Y + View.Height / 2f - h / 2;
+            DrawQuad(picture.texture, picture.rect, new Vector2(x, y), new Vector2(x + w, y), new Vector2(x + w, y + h), new Vector2(x, y + h), Color.white, SpriteDrawMode.Normal);
+        }
+        Rlgl.DrawRenderBatchActive();
+    }
+
     public void Begin(int width, int height, Color clear)
     {
         _clear = clear;
@@ -371,7 +400,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         texture.BackendHandle = gpu;
         if (texture.Path != null)
         {
-            using var chain = Preload.Take(texture) ?? TexturePreload.Decode(texture, LevelFor(View.Height), mask: false);
+            using var chain = Preload.Take(texture) ?? Preload.DecodeCached(texture, LevelFor(View.Height), mask: false);
             if (chain != null) Put(gpu, chain);
             _fromFiles.Add(texture);
         }
@@ -449,7 +478,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         if (gpu.Mask.Id != 0) return gpu.Mask;
         if (texture.Path != null)
         {
-            using var chain = TexturePreload.Decode(texture, gpu.Level, mask: true);
+            using var chain = Preload.DecodeCached(texture, gpu.Level, mask: true);
             if (chain != null) unsafe { gpu.Mask = GpuUpload.WithChain(chain.Data, chain.Levels, chain.Width, chain.Height, PixelFormat.UncompressedR8G8B8A8); }
         }
         else if (texture.Pixels != null)

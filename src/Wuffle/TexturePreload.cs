@@ -84,6 +84,9 @@ internal sealed class TexturePreload : IDisposable
     private readonly SemaphoreSlim _fullSize = new(1);
     private volatile bool _closing;
 
+    /// <summary>Where half-size copies of pages shipped without one are kept, or null to decode their full files every time.</summary>
+    public HalfSizeCache? HalfSizes { get; init; }
+
     public TexturePreload(int workers)
     {
         _workerCount = Math.Max(1, workers);
@@ -194,7 +197,7 @@ internal sealed class TexturePreload : IDisposable
             if (full) _fullSize.Wait();
             try
             {
-                job.Result = Decode(job.Texture, job.Level, mask: false);
+                job.Result = Decode(job.Texture, job.Level, mask: false, HalfSizes);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or OutOfMemoryException)
             {
@@ -208,22 +211,30 @@ internal sealed class TexturePreload : IDisposable
         }
     }
 
+    /// <summary>A texture's chain as <see cref="Decode(Texture, int, bool, HalfSizeCache?)"/> makes it, with this reader's half-size copies.</summary>
+    public PreparedChain? DecodeCached(Texture texture, int level, bool mask) => Decode(texture, level, mask, HalfSizes);
+
     /// <summary>
     /// A texture's file as an RGBA chain from a level down, or null when it cannot be read. From
     /// level 1 on, a half-size copy of the file is read when the texture has one (a quarter of
-    /// the decoding). A mask keeps only the alpha (white, for silhouettes drawn in one colour).
+    /// the decoding), shipped or else kept in the cache, which is given the first level of a
+    /// full decode to keep. A mask keeps only the alpha (white, for silhouettes drawn in one colour).
     /// </summary>
-    public static unsafe PreparedChain? Decode(Texture texture, int level, bool mask)
+    public static unsafe PreparedChain? Decode(Texture texture, int level, bool mask, HalfSizeCache? cache = null)
     {
         var fullLevels = Mipmaps.LevelCount(texture.Width, texture.Height);
         level = Math.Clamp(level, 0, fullLevels - 1);
-        if (level >= 1 && texture.HalfSizePath != null)
+        var halfPath = level >= 1 ? texture.HalfSizePath ?? cache?.PathFor(texture) : null;
+        if (halfPath != null && File.Exists(halfPath))
         {
             var (hw, hh) = Mipmaps.LevelSize(texture.Width, texture.Height, 1);
-            var half = Decode(texture.HalfSizePath, level - 1, mask, hw, hh);
+            var half = Decode(halfPath, level - 1, mask, hw, hh);
             if (half != null) return half.OfHalfSize();
         }
-        return texture.Path == null ? null : Decode(texture.Path, level, mask, texture.Width, texture.Height);
+        if (texture.Path == null) return null;
+        var chain = Decode(texture.Path, level, mask, texture.Width, texture.Height);
+        if (chain != null && !mask && texture.HalfSizePath == null) cache?.Offer(texture, chain);
+        return chain;
     }
 
     /// <summary>An image file as an RGBA chain from a level down; null when it cannot be read or is not the size expected.</summary>

@@ -43,6 +43,7 @@ internal sealed class WindowComforts
     {
         for (var i = 0; i < _input.Keys.FullscreenToggles; i++) Placement.ToggleFullscreen();
         for (var i = 0; i < _input.Keys.CompanionToggles; i++) Placement.ToggleCompanion();
+        DroppedFiles.Offer(engine, engine.Log);
         Placement.Watch();
         var want = engine.Input.cursor;
         if (want == _shown && Edges.Cursor == _edgeShown) return;

@@ -15,9 +15,10 @@ internal readonly record struct ScreenBox(int X, int Y, int Width, int Height)
 /// <summary>
 /// Where the window opens and which mode it is in: where the player left it (size, position,
 /// full screen, or the companion strip with its own size and place), when that spot is on a
-/// monitor that still exists; otherwise a 9:16 window that fits the monitor it opens on,
-/// centred. Remembered in the preference store when the program ends. Switches between the
-/// modes, each coming back to the one it was entered from.
+/// monitor that still exists, brought within that monitor before the window opens; otherwise a
+/// 9:16 window that fits the monitor it opens on, centred. Remembered in the preference store
+/// when the program ends. Switches between the modes, each coming back to the one it was
+/// entered from.
 /// </summary>
 internal sealed class WindowPlacement : ICompanionWindow
 {
@@ -85,6 +86,23 @@ internal sealed class WindowPlacement : ICompanionWindow
         return WindowModes.CompanionBox(monitor, place.Right, here ? place.Box.Height : 0, here ? place.Box.Y : null);
     }
 
+    /// <summary>Where a window opens before any monitor can be asked: no screen holds more than this.</summary>
+    public static readonly ScreenBox LargestScreen = new(0, 0, 7680, 4320);
+
+    /// <summary>
+    /// A remembered window brought onto a screen: no larger than it, and moved only as far as
+    /// needed to lie on it. A stored size of the whole screen's pixels many times over would
+    /// otherwise be opened (and its buffers made) before anything could correct it.
+    /// </summary>
+    public static ScreenBox Fit(ScreenBox box, ScreenBox screen)
+    {
+        var w = Math.Min(box.Width, screen.Width);
+        var h = Math.Min(box.Height, screen.Height);
+        var x = Math.Clamp(box.X, screen.X, screen.X + screen.Width - w);
+        var y = Math.Clamp(box.Y, screen.Y, screen.Y + screen.Height - h);
+        return new ScreenBox(x, y, w, h);
+    }
+
     private static List<ScreenBox> Monitors()
     {
         var list = new List<ScreenBox>();
@@ -106,10 +124,10 @@ internal sealed class WindowPlacement : ICompanionWindow
 
     /// <summary>
     /// Opens the window where it belongs; a size, full screen or the strip given on the command
-    /// line wins. The window opens at its final size: resizing a window the manager has not placed
-    /// yet leaves the library reading the mouse against the old height. So a first run, which only
-    /// learns the monitor's size from an open window, opens once more when the guess (from the X
-    /// screen where there is one) was wrong.
+    /// line wins. The window opens at its final size: a first run guesses the monitor from the
+    /// system before the window exists. When the guess was wrong the window is resized, or, under
+    /// X, where resizing a window the manager has not placed yet leaves the library reading the
+    /// mouse against the old height, opened once more.
     /// </summary>
     public DesktopWindow? Open(IPreferenceStore prefs, DesktopOptions options)
     {
@@ -117,8 +135,9 @@ internal sealed class WindowPlacement : ICompanionWindow
         if (CompanionPlace.Parse(prefs.GetString(CompanionKey, "")) is { } strip) _strip = strip;
         var companion = options.Companion || (!options.WindowSizeGiven && !options.Fullscreen && _strip.On);
         var mode = companion ? WindowMode.Companion : options.Fullscreen ? WindowMode.FullScreen : WindowMode.Window;
+        if (saved is { } stored) saved = (Fit(stored.Box, FirstScreen.Size() ?? LargestScreen), stored.Fullscreen);
         var size = options.WindowSizeGiven || saved == null ? (options.WindowWidth, options.WindowHeight) : (saved.Value.Box.Width, saved.Value.Box.Height);
-        if (X11Screen.Size() is { } screen)
+        if (FirstScreen.Size() is { } screen)
         {
             if (companion)
             {
@@ -140,7 +159,7 @@ internal sealed class WindowPlacement : ICompanionWindow
         if (options.WindowSizeGiven)
             box = WindowModes.Centred(size.Item1, size.Item2, current);
         else if (saved is { } s && OnSomeMonitor(s.Box, monitors))
-            box = s.Box;
+            box = Fit(s.Box, MonitorUnder(s.Box, monitors) ?? monitors[0]);
         else
             box = WindowModes.FirstWindow(current);
         _windowed = box;
@@ -150,11 +169,17 @@ internal sealed class WindowPlacement : ICompanionWindow
             box = StripOn(stripMonitor, _strip);
             _strip = _strip with { Box = box };
         }
-        if (box.Width != size.Item1 || box.Height != size.Item2)
+        if ((box.Width != size.Item1 || box.Height != size.Item2) && FirstScreen.ReopensToResize)
         {
             window.Dispose();
             window = DesktopWindow.Open(_log, box.Width, box.Height, mode, _composited);
             if (window == null) return null;
+        }
+        else if (box.Width != size.Item1 || box.Height != size.Item2)
+        {
+            // Closing and opening again flashed the window on Windows; before its first frame
+            // a resize shows nothing.
+            Raylib.SetWindowSize(box.Width, box.Height);
         }
         Raylib.SetWindowPosition(box.X, box.Y);
         _mode = companion ? WindowMode.Companion : WindowMode.Window;
@@ -169,6 +194,13 @@ internal sealed class WindowPlacement : ICompanionWindow
         _log.Info(string.Create(CultureInfo.InvariantCulture, $"Window {box.Width}x{box.Height} at {box.X},{box.Y}{Described(_mode)}."));
         return window;
     }
+
+    private string Described(WindowMode mode) => mode switch
+    {
+        WindowMode.FullScreen => ", full screen",
+        WindowMode.Companion => $", the companion strip docked {(_strip.Right ? "right" : "left")}{(_composited ? ", the desktop showing through" : "")}",
+        _ => "",
+    };
 
     /// <summary>
     /// The size the first frame will most likely have, told before the window opens (as
@@ -193,14 +225,6 @@ internal sealed class WindowPlacement : ICompanionWindow
         }
         return (options.WindowWidth, options.WindowHeight);
     }
-
-
-    private string Described(WindowMode mode) => mode switch
-    {
-        WindowMode.FullScreen => ", full screen",
-        WindowMode.Companion => $", the companion strip docked {(_strip.Right ? "right" : "left")}{(_composited ? ", the desktop showing through" : "")}",
-        _ => "",
-    };
 
     public static bool IsFullscreen => WindowModes.Borderless;
 

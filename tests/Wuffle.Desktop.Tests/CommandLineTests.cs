@@ -22,6 +22,9 @@ public class CommandLineTests
         { "--ads on --ads off --ads on", null, Defaults },
         { "--help", null, Defaults with { ShowHelp = true } },
         { "--uncapped --frames 600", null, Defaults with { Uncapped = true, Frames = 600 } },
+        { "--companion", null, Defaults with { Companion = true } },
+        { "--export-save out.txt --data-dir /tmp/w", null, Defaults with { ExportSave = "out.txt", DataDir = "/tmp/w" } },
+        { "--import-save=in.txt", null, Defaults with { ImportSave = "in.txt" } },
     };
 
     [Theory]
@@ -57,6 +60,9 @@ public class CommandLineTests
     [InlineData("--bogus", "--bogus")]
     [InlineData("stray", "stray")]
     [InlineData("-d", "-d")]
+    [InlineData("--companion=yes", "--companion")]
+    [InlineData("--export-save", "--export-save")]
+    [InlineData("--export-save a.txt --import-save b.txt", "--import-save")]
     public void Refuses_bad_arguments_and_names_the_culprit(string line, string culprit)
     {
         var options = CommandLine.Parse(Split(line), null, out var error);

@@ -78,11 +78,58 @@ public class MipmapsTests
 
 public class HalfSizePageTests
 {
+    private static string ArtFolder => Path.Combine(Path.GetDirectoryName(ProgramRun.ProgramPath())!, "Resources", "Art");
+
+    /// <summary>
+    /// A release ships its pages without their half-size copies: the first decode for a small
+    /// view keeps one, later decodes read it (the page itself made unreadable, so only the copy
+    /// can serve), and a changed page is not served its old copy, which makes way for the new.
+    /// </summary>
+    [Fact]
+    public unsafe void A_page_shipped_without_its_half_size_copy_gets_one_kept_for_later_starts()
+    {
+        using var dir = new TempDir();
+        var page = Path.Combine(dir.Path, "atlas-6.png");
+        File.Copy(Path.Combine(ArtFolder, "atlas-6.png"), page);
+        var head = File.ReadAllBytes(page).AsSpan(16, 8);
+        int w = System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(head), h = System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(head[4..]);
+        var texture = Wuffle.Engine.Rendering.Texture.FromFile("page", page, w, h);
+        var folder = Path.Combine(dir.Path, "cache");
+        var bytes = (int)Mipmaps.ChainBytes(w, h, 4, 1);
+        var log = new Wuffle.Engine.Services.MemoryLog();
+
+        var first = new HalfSizeCache(folder, log);
+        byte[] expected;
+        using (var fromFull = TexturePreload.Decode(texture, 1, mask: false, first)!)
+            expected = new ReadOnlySpan<byte>(fromFull.Data, bytes).ToArray();
+        first.Flush();
+        var kept = first.PathFor(texture)!;
+        Assert.True(File.Exists(kept), string.Join("\n", log.Lines));
+
+        var stamp = File.GetLastWriteTimeUtc(page);
+        File.WriteAllBytes(page, new byte[new FileInfo(page).Length]);
+        File.SetLastWriteTimeUtc(page, stamp);
+        var later = new HalfSizeCache(folder, log);
+        using (var fromCopy = TexturePreload.Decode(texture, 1, mask: false, later)!)
+        {
+            Assert.Equal((1, w / 2), (fromCopy.Level, fromCopy.Width));
+            Assert.True(new ReadOnlySpan<byte>(fromCopy.Data, bytes).SequenceEqual(expected));
+        }
+        later.Flush();
+
+        File.Copy(Path.Combine(ArtFolder, "atlas-6.png"), page, overwrite: true);
+        File.SetLastWriteTimeUtc(page, stamp.AddMinutes(1));
+        var changed = new HalfSizeCache(folder, log);
+        Assert.NotEqual(kept, changed.PathFor(texture));
+        TexturePreload.Decode(texture, 1, mask: false, changed)!.Dispose();
+        changed.Flush();
+        Assert.Equal(new[] { changed.PathFor(texture) }, Directory.GetFiles(folder));
+    }
+
     [Fact]
     public unsafe void Every_page_read_from_its_half_size_copy_gives_the_chain_its_full_file_gives()
     {
-        var art = Path.Combine(Path.GetDirectoryName(ProgramRun.ProgramPath())!, "Resources", "Art");
-        var pages = Directory.GetFiles(art, "atlas-*.png").Where(f => !f.EndsWith("-half.png", StringComparison.Ordinal)).Order().ToArray();
+        var pages = Directory.GetFiles(ArtFolder, "atlas-*.png").Where(f => !f.EndsWith("-half.png", StringComparison.Ordinal)).Order().ToArray();
         Assert.NotEmpty(pages);
         foreach (var full in pages)
         {

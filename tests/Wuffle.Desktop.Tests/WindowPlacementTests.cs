@@ -30,4 +30,13 @@ public class WindowPlacementTests
     [InlineData("a b c d e")]
     [InlineData("0 0 10 10 0")]
     public void An_unreadable_or_absurd_remembered_window_is_ignored(string text) => Assert.Null(WindowPlacement.Parse(text));
+
+    [Theory]
+    // remembered x, y, width, height on a 1920x1080 monitor right of another: what opens
+    [InlineData(2100, 120, 540, 960, 2100, 120, 540, 960)]       // fits: as it was
+    [InlineData(1920, 0, 16384, 16384, 1920, 0, 1920, 1080)]     // the largest size stored: the monitor's
+    [InlineData(3500, 900, 540, 960, 3300, 120, 540, 960)]       // hanging off the corner: moved on
+    [InlineData(2000, -500, 540, 2000, 2000, 0, 540, 1080)]
+    public void A_remembered_window_is_brought_within_its_monitor(int x, int y, int w, int h, int ex, int ey, int ew, int eh) =>
+        Assert.Equal(new ScreenBox(ex, ey, ew, eh), WindowPlacement.Fit(new ScreenBox(x, y, w, h), new ScreenBox(1920, 0, 1920, 1080)));
 }

@@ -71,9 +71,106 @@ public sealed class CaseMaker
         }
         if (rng.value < 0.35f) MutatePrefs(rng, c, what);
         if (rng.value < 0.03f) { c.DamagePrefsFile = (rng.Range(0, 4000), rng.value < 0.5f); what.Add("prefs.json damaged"); }
+        // Newer kinds of input, drawn after all the others so that every earlier case stays as it was.
+        MoreKinds(rng, c, what, good, older);
         c.Description = string.Join(" ", what);
         return c;
     }
+
+    private static readonly string[] OddReminders =
+    {
+        "{\"channels\":[5],\"notifications\":[]}", "[[1]]", "{\"channels\":[[1]],\"notifications\":[]}",
+        "{\"channels\":[{\"id\":{\"x\":1}}],\"notifications\":[]}", "{\"channels\":[],\"notifications\":\"soon\"}", "7", "not a list",
+    };
+
+    private void MoreKinds(SeededRandom rng, FuzzCase c, List<string> what, string good, string older)
+    {
+        // A copy as the game would find it: a preference text, or a save file's bytes.
+        var copies = c.Dev ? new[] { PlayerDataSystem.MainFileName, PlayerDataSystem.BackupFileName } : new[] { "SaveDataString", "SaveDataStringBackUp" };
+        void Alter(string label, Func<string, string> change)
+        {
+            var key = copies[rng.Range(0, copies.Length)];
+            if (c.Dev)
+            {
+                var text = c.Files.TryGetValue(key, out var b) ? Utf8.GetString(b) : good;
+                c.Files[key] = Utf8.GetBytes(change(text));
+            }
+            else c.Prefs[key] = change(c.Prefs.TryGetValue(key, out var v) && v is string t ? t : good);
+            what.Add(key + ":" + label);
+        }
+        if (rng.value < 0.05f)
+        {
+            // An older version's file, or a development run's, written by another program.
+            var coding = Pick(rng, Encoding.UTF8, Encoding.Unicode, Encoding.BigEndianUnicode);
+            var name = c.Dev && rng.value < 0.5f ? PlayerDataSystem.BackupFileName : PlayerDataSystem.MainFileName;
+            c.Files[name] = [.. coding.GetPreamble(), .. coding.GetBytes(rng.value < 0.7f ? good : older)];
+            what.Add($"{name} in {coding.WebName} with a mark");
+        }
+        if (rng.value < 0.04f) Alter("a mark first", t => "\uFEFF" + t);
+        if (rng.value < 0.05f)
+        {
+            // The stage list twice: the first an older one's.
+            var stages = older[(older.IndexOf('[') + 1)..older.IndexOf(",\"NoobStep\"", StringComparison.Ordinal)];
+            Alter("StageDatas twice", t => t.StartsWith("{\"StageDatas\":[", StringComparison.Ordinal) ? "{\"StageDatas\":[" + stages + "," + t[1..] : t);
+        }
+        if (rng.value < 0.04f)
+        {
+            var depth = Pick(rng, 63, 64, 65, 200, 5000);
+            var nested = string.Concat(Enumerable.Repeat("{\"n\":[", depth)) + "1" + string.Concat(Enumerable.Repeat("]}", depth));
+            Alter($"a member nested {depth} deep", t => t.Replace("\"NoobStep\":", "\"Later\":" + nested + ",\"NoobStep\":", StringComparison.Ordinal));
+        }
+        if (rng.value < 0.08f)
+        {
+            var kind = rng.Range(0, 5);
+            Alter(kind switch { 0 => "an unknown best dog", 1 => "a best dog of the other stage", 2 => "odd dogs had", 3 => "a stage-2 dog on the stage-1 board", _ => "100000 dogs had" }, t =>
+            {
+                JObject root;
+                try { root = JObject.Parse(t); }
+                catch (Newtonsoft.Json.JsonException) { return t; }
+                if (root["StageDatas"] is not JArray { Count: > 0 } stages || stages[0] is not JObject s1) return t;
+                switch (kind)
+                {
+                    case 0: s1["MaxDogeID"] = Pick(rng, "DOGE_01", "..\\..\\x", "Nobody", ""); break;
+                    case 1: s1["MaxDogeID"] = _stage2[rng.Range(0, _stage2.Count)]; break;
+                    case 2: if (s1["DogeHave"] is JArray had) { had.Add("Nobody"); had.Add(_stage2[3]); had.Add(_stage1[0]); } break;
+                    case 3: if (s1["DogePlaceStates"] is JArray { Count: > 6 } slots && slots[6] is JObject slot) slot["ID"] = _stage2[rng.Range(0, _stage2.Count)]; break;
+                    default: if (s1["DogeHave"] is JArray many) for (var i = 0; i < 100_000; i++) many.Add(_stage1[i % 5]); break;
+                }
+                return root.ToString(Newtonsoft.Json.Formatting.None);
+            });
+        }
+        if (rng.value < 0.03f)
+        {
+            var name = Pick(rng, FilePreferenceStoreFile, PlayerDataSystem.MainFileName, PlayerDataSystem.BackupFileName, "notifications.json");
+            c.Links[name] = Pick(rng, "/dev/zero", "/dev/urandom", "/dev/null");
+            what.Add($"{name} a link to {c.Links[name]}");
+        }
+        if (rng.value < 0.02f)
+        {
+            // Past the size a player's file may have: a sound save and megabytes of spaces.
+            var name = PlayerDataSystem.MainFileName;
+            c.Files[name] = Utf8.GetBytes(good + new string(' ', 5 << 20));
+            what.Add(name + " over the size cap");
+        }
+        if (rng.value < 0.04f)
+        {
+            c.PrefsFileForm = Pick(rng, "utf-8 mark", "two marks", "utf-16le", "utf-16be", "trailing nul", "trailing comma", "trailing garbage", "two objects");
+            what.Add("prefs.json " + c.PrefsFileForm);
+        }
+        if (rng.value < 0.05f)
+        {
+            c.Reminders = OddReminders[rng.Range(0, OddReminders.Length)];
+            what.Add("notifications.json=" + c.Reminders);
+        }
+        if (rng.value < 0.02f)
+        {
+            c.DamagedTable = Pick(rng, ("DogeTable", "cut"), ("DogeTable", "a row missing"), ("DogeTable", "a level 0"), ("DogeTable", "stage 7"),
+                ("DogeTable", "every number 0"), ("CloneTable", "Min above Max"), ("ExpTable", "no experience"), ("LocalizationTable", "a long text"));
+            what.Add($"{c.DamagedTable.Value.Table} damaged: {c.DamagedTable.Value.How}");
+        }
+    }
+
+    private const string FilePreferenceStoreFile = "prefs.json";
 
     private string SoundSave(SeededRandom rng, long money)
     {

@@ -1,4 +1,5 @@
 using System.Text;
+using Newtonsoft.Json.Linq;
 using Wuffle.Engine.Hosting;
 using Wuffle.Engine.Services;
 using Wuffle.Engine.Storage;
@@ -40,6 +41,7 @@ public static class CaseRunner
         finally
         {
             try { Directory.Delete(folder, true); } catch (IOException) { }
+            try { if (Directory.Exists(folder + "-resources")) Directory.Delete(folder + "-resources", true); } catch (IOException) { }
         }
         return result;
     }
@@ -66,7 +68,20 @@ public static class CaseRunner
             at %= Math.Max(1, bytes.Length);
             File.WriteAllBytes(path, cut ? bytes[..at] : Flip(bytes, at));
         }
+        if (c.PrefsFileForm is { } form)
+        {
+            var path = Path.Combine(folder, FilePreferenceStore.FileName);
+            File.WriteAllBytes(path, Reform(File.ReadAllText(path), form));
+        }
         foreach (var (name, bytes) in c.Files) File.WriteAllBytes(Path.Combine(folder, name), bytes);
+        if (c.Reminders != null) File.WriteAllText(Path.Combine(folder, NotificationFile.FileName), c.Reminders);
+        foreach (var (name, device) in c.Links)
+        {
+            var path = Path.Combine(folder, name);
+            File.Delete(path);
+            File.CreateSymbolicLink(path, device);
+        }
+        if (c.DamagedTable is var (table, how)) resourceRoot = DamagedResources(resourceRoot, folder + "-resources", table, how);
 
         using var prefs = new FilePreferenceStore(folder, quiet, clock);
         // What the game will find stored: the copies as the store gives them, the files as bytes.
@@ -105,12 +120,25 @@ public static class CaseRunner
         }
         var log = host.Log.Lines;
         var error = PopupError.HasInstance && PopupError.Instance.IsShow;
+        if (c.DamagedTable != null)
+        {
+            // A broken installation: the error screen, and nothing read or written over the save.
+            result.Outcome = error ? "error screen" : "played";
+            if (!error || loaded != null) result.Add(FuzzResult.Unrefused, $"the game {(loaded != null ? "loaded the save" : "went on")} with a damaged {c.DamagedTable.Value.Table}");
+            prefs.Save();
+            foreach (var (k, before) in stored)
+            {
+                var after = k is MainKey or BackupKey ? Stored(prefs, k) : ReadOrNull(Path.Combine(folder, k));
+                if (before != null && (after == null || !after.AsSpan().SequenceEqual(before))) result.Add(FuzzResult.NotKept, $"{k} was changed by a broken installation");
+            }
+            return;
+        }
         var newGame = log.Contains("I New Game");
         result.Outcome = error ? "error screen" : newGame ? "new game" : loaded != null ? "loaded" : "nothing";
         var activeScene = engine.Scenes.ActiveScene?.buildIndex ?? -1;
 
         // A readable copy that the load could reach and did not take.
-        bool Readable(byte[]? bytes) => bytes != null && IsReadable(Utf8.GetString(bytes));
+        bool Readable(byte[]? bytes) => bytes != null && IsReadable(PlayerFile.Decode(bytes));
         var reachable = c.Dev
             ? new[] { PlayerDataSystem.MainFileName, PlayerDataSystem.BackupFileName }
             : new[] { MainKey, BackupKey, PlayerDataSystem.MainFileName, PlayerDataSystem.BackupFileName };
@@ -136,6 +164,13 @@ public static class CaseRunner
             [PlayerDataSystem.BackupFileName] = ReadOrNull(Path.Combine(folder, PlayerDataSystem.BackupFileName)),
         };
         var kept = Directory.GetFiles(folder, PlayerDataSystem.UnreadablePrefix + "*").Select(File.ReadAllBytes).ToList();
+        if (c.Reminders != null && c.Links.Count == 0)
+        {
+            var odd = Utf8.GetBytes(c.Reminders);
+            var still = ReadOrNull(Path.Combine(folder, NotificationFile.FileName));
+            if ((still == null || !still.AsSpan().SequenceEqual(odd)) && !Directory.GetFiles(folder, NotificationFile.UnreadablePrefix + "*").Any(f => File.ReadAllBytes(f).AsSpan().SequenceEqual(odd)))
+                result.Add(FuzzResult.NotKept, "the odd reminder file was replaced and is kept nowhere");
+        }
         var took = loadedText == null ? null : Utf8.GetBytes(loadedText);
         foreach (var (k, before) in stored)
         {
@@ -172,7 +207,66 @@ public static class CaseRunner
             if (s.DogePlaceStates.Any(p => !Enum.IsDefined(p.BoxType))) Bad(at + "a box of no kind");
             if (s.DogeHave.Any(d => d == null)) Bad(at + "an empty dog had");
             if (s.DogeBuyStates.Values.Any(b => b.Times < 0)) Bad(at + "a negative buy count");
+            var stage = i + 1;
+            bool Foreign(string? id) => !string.IsNullOrEmpty(id) && (!Doges.Value.TryGetValue(id, out var of) || of != stage);
+            if (s.DogePlaceStates.Any(p => Foreign(p.ID))) Bad(at + "a dog of another stage or none on the board");
+            if (Foreign(s.MaxDogeID)) Bad(at + "best dog " + s.MaxDogeID[..Math.Min(40, s.MaxDogeID.Length)]);
+            if (s.DogeHave.Any(Foreign) || s.DogeHave.Count > Doges.Value.Values.Count(of => of == stage)) Bad(at + "dogs had that are another stage's or none, or more than the stage has");
         }
+        if (tree.StageDatas.Count > 2) Bad(tree.StageDatas.Count + " stage records");
+    }
+
+    /// <summary>The shipped dogs and their stages.</summary>
+    private static readonly Lazy<Dictionary<string, int>> Doges = new(() =>
+    {
+        var table = JObject.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Resources", "Table", "DogeTable.json")));
+        return table.Properties().ToDictionary(p => p.Name, p => (int)p.Value["Stage"]!, StringComparer.Ordinal);
+    });
+
+    /// <summary>prefs.json's text written again in another form, as another program or a damaged disk might.</summary>
+    private static byte[] Reform(string text, string form) => form switch
+    {
+        "utf-8 mark" => [.. Encoding.UTF8.GetPreamble(), .. Utf8.GetBytes(text)],
+        "two marks" => Utf8.GetBytes("\uFEFF\uFEFF" + text),
+        "utf-16le" => [.. Encoding.Unicode.GetPreamble(), .. Encoding.Unicode.GetBytes(text)],
+        "utf-16be" => [.. Encoding.BigEndianUnicode.GetPreamble(), .. Encoding.BigEndianUnicode.GetBytes(text)],
+        "trailing nul" => Utf8.GetBytes(text + "\0"),
+        "trailing comma" => Utf8.GetBytes(text.LastIndexOf('}') is var end and >= 0 ? text[..end] + ",}" : text + ","),
+        "trailing garbage" => Utf8.GetBytes(text + "garbage"),
+        _ => Utf8.GetBytes(text + "{\"GoToStage\":1}"),
+    };
+
+    /// <summary>The shipped resources, linked, with the tables copied and one of them damaged.</summary>
+    private static string DamagedResources(string shipped, string root, string table, string how)
+    {
+        Directory.CreateDirectory(root);
+        foreach (var dir in Directory.GetDirectories(shipped))
+            if (Path.GetFileName(dir) != "Table") Directory.CreateSymbolicLink(Path.Combine(root, Path.GetFileName(dir)), dir);
+        var tables = Directory.CreateDirectory(Path.Combine(root, "Table")).FullName;
+        foreach (var f in Directory.GetFiles(Path.Combine(shipped, "Table"))) File.Copy(f, Path.Combine(tables, Path.GetFileName(f)));
+        var path = Path.Combine(tables, table + ".json");
+        var text = File.ReadAllText(path);
+        if (how == "cut")
+        {
+            File.WriteAllText(path, text[..(text.Length / 2)]);
+            return root;
+        }
+        var o = JObject.Parse(text);
+        switch (how)
+        {
+            case "a row missing": o.Remove("Doge_05"); break;
+            case "a level 0": o["Doge_07"]!["Level"] = 0; break;
+            case "stage 7": foreach (var p in o.Properties()) p.Value["Stage"] = 7; break;
+            case "every number 0":
+                foreach (var p in o.Properties())
+                    foreach (var f in ((JObject)p.Value).Properties().Where(f => f.Value.Type is JTokenType.Integer or JTokenType.Float).ToList()) f.Value = 0;
+                break;
+            case "Min above Max": o["12"]!["Min"] = 5; o["12"]!["Max"] = 4; break;
+            case "no experience": o["7"]!["Exp"] = 0; break;
+            default: o["Push_Leave_24H"]!["JP"] = new string('わ', 100_000); break;
+        }
+        File.WriteAllText(path, o.ToString(Newtonsoft.Json.Formatting.None));
+        return root;
     }
 
     /// <summary>A text the load may take: a tree with its stage records.</summary>
@@ -190,13 +284,25 @@ public static class CaseRunner
 
     private static bool IsNothing(byte[] b)
     {
-        var s = Utf8.GetString(b);
+        // As the game reads it: a byte-order mark is no part of the text.
+        var s = PlayerFile.Decode(b).TrimStart('\uFEFF');
         return string.IsNullOrWhiteSpace(s) || s == PlayerDataSystem.NeverWritten;
     }
 
     private static byte[]? Stored(IPreferenceStore prefs, string key) => prefs.HasKey(key) ? Utf8.GetBytes(prefs.GetString(key, PlayerDataSystem.NeverWritten)) : null;
 
-    private static byte[]? ReadOrNull(string path) => File.Exists(path) ? File.ReadAllBytes(path) : null;
+    /// <summary>A file's bytes as the game may read them: none for a link to a device or a file past the cap.</summary>
+    private static byte[]? ReadOrNull(string path)
+    {
+        try
+        {
+            return PlayerFile.ReadBytes(path);
+        }
+        catch (IOException)
+        {
+            return null;
+        }
+    }
 
     private static byte[] Flip(byte[] b, int at)
     {

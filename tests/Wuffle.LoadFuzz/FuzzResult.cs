@@ -4,9 +4,9 @@ namespace Wuffle.LoadFuzz;
 public sealed class FuzzResult
 {
     public const string Crash = "crashes", Hang = "hangs", LostReadable = "new game over a readable copy",
-        NotKept = "texts not kept", Absurd = "absurd values loaded";
+        NotKept = "texts not kept", Absurd = "absurd values loaded", Unrefused = "damaged tables played";
 
-    public static readonly string[] Columns = { Crash, Hang, LostReadable, NotKept, Absurd };
+    public static readonly string[] Columns = { Crash, Hang, LostReadable, NotKept, Absurd, Unrefused };
 
     public required int Index { get; init; }
     public List<(string Column, string Detail)> Problems { get; } = new();

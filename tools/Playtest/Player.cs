@@ -74,7 +74,6 @@ public sealed class Player
         // A new launch has a new scene, and a player back from a break is in the mood for a video again.
         rabbits.Clear();
         lastVideo = double.NegativeInfinity;
-        enteredStage = session.PlayedSeconds;
         var end = session.PlayedSeconds + seconds;
         while (session.PlayedSeconds < end)
         {
@@ -406,7 +405,7 @@ public sealed class Player
 
     // ---- The other stage ----
 
-    /// <summary>Least minutes in a stage before the player goes over to the other one.</summary>
+    /// <summary>Least time played in a stage, over as many sittings as it takes, before the player goes over to the other one.</summary>
     public const double StaySeconds = 15 * 60;
 
     private double enteredStage = double.NegativeInfinity;

@@ -24,7 +24,13 @@ public sealed class Recorder
     /// </summary>
     public sealed record Sample(double Played, double Calendar, int Stage, long Money, long Earned, int Level, int BestLevel, int BestLevel2, double Laps, double Income);
 
-    public sealed record Milestone(string Name, double Played, double Calendar);
+    /// <summary>InStage1, InStage2: seconds played in each stage by then, the clock each stage's own pace is read on.</summary>
+    public sealed record Milestone(string Name, double Played, double Calendar, double InStage1, double InStage2);
+
+    /// <summary>Seconds played in stage 1 and in stage 2 (index 1 and 2).</summary>
+    private readonly double[] inStage = new double[3];
+
+    public double InStage(int stage) => inStage[stage];
 
     /// <summary>A stretch with no move but taps on runners: why the player had nothing to do when it began, and the move that ended it.</summary>
     public sealed record IdleStretch(double Start, double Length, string Kind, string Reason, string EndedBy, int Taps);
@@ -95,7 +101,7 @@ public sealed class Recorder
     public void Reach(string name)
     {
         if (reached.ContainsKey(name)) return;
-        var m = new Milestone(name, session.PlayedSeconds, Calendar);
+        var m = new Milestone(name, session.PlayedSeconds, Calendar, inStage[1], inStage[2]);
         reached[name] = m;
         order.Add(m);
     }
@@ -197,6 +203,8 @@ public sealed class Recorder
                 listening.AddEventMoneyOnChange(OnMoney);
             }
         }
+        var stage = GameSystem.NowStage;
+        if (stage is 1 or 2) inStage[stage] += GameSession.Step;
         if (--framesToCheck > 0) return;
         framesToCheck = CheckEveryFrames;
         if (!GameSystem.HasInstance || !GameSystem.Instance.IsStarted) return;
@@ -234,11 +242,40 @@ public sealed class Recorder
             if (Affordable()) waitingSince = null;
             else
             {
-                waitingSince ??= now;
-                if (now - waitingSince.Value > LongestWaitForBuy) { LongestWaitForBuy = now - waitingSince.Value; LongestWaitForBuyAt = waitingSince.Value; }
+                if (waitingSince == null)
+                {
+                    waitingSince = now;
+                    waitStartedWith = Cheapest();
+                }
+                if (now - waitingSince.Value > LongestWaitForBuy)
+                {
+                    LongestWaitForBuy = now - waitingSince.Value;
+                    LongestWaitForBuyAt = waitingSince.Value;
+                    LongestWaitForBuyWhy = waitStartedWith;
+                }
             }
         }
         if (now >= nextSample) Take();
+    }
+
+    private string waitStartedWith = "";
+
+    /// <summary>What the cheapest dog on sale cost when the longest wait for an affordable buy began.</summary>
+    public string LongestWaitForBuyWhy { get; private set; } = "";
+
+    /// <summary>The cheapest dog on sale, its price and the income it waits for, as a line of the report.</summary>
+    private static string Cheapest()
+    {
+        var table = TableStation.Load<DogeTable>();
+        var ui = UISystem.Instance;
+        var price = ui.BuyPrice;
+        var what = $"buy button dog {table.Level(ui.StageDoge1ID)}";
+        if (UIStation.Canvas<Wuffle.Game.Board.PopupShop>() is { } shop && ui.ButtonShop is { activeSelf: true })
+            foreach (var row in shop.ShopElements)
+                if (!row.IsLocked && row.NowCost < price) { price = row.NowCost; what = $"shop dog {table.Level(row.ID)}"; }
+        var value = ValueSystem.Instance;
+        var perSec = Math.Max(1, value.MoneyPerSec);
+        return $"cheapest: {what} at {UsefullMethod.MoneyString4Digit(price)}, {price / (double)perSec:0} s of income ({UsefullMethod.MoneyString4Digit(perSec)}/s), money {UsefullMethod.MoneyString4Digit(value.Money)}";
     }
 
     /// <summary>The buy button's dog, or any dog the shop sells now, costs no more than the money.</summary>

@@ -22,7 +22,7 @@ public static class Report
 
     private static string Percent(double? share) => share is { } v ? (v * 100).ToString("0", Inv) + " %" : "-";
 
-    /// <summary>regular seed 1: first fuse 12 s, tutorial 95 s, level 10 31 min, stage 2 2.6 h, best-dog gaps 18 / 25 min, longest wait 3.1 min, laps 61 % / 55 %</summary>
+    /// <summary>A run in one line: its profile and seed, then each target figure in the order the targets are listed.</summary>
     public static string Summary(PlaytestRun run)
     {
         var t = Targets.Of(run);
@@ -36,7 +36,7 @@ public static class Report
     public static string FileName(PlaytestRun run, string extension) => $"{run.Profile.Name}-seed{run.Seed}.{extension}";
 
     private static string GapText(Targets.Gap g) =>
-        $"{Duration(g.Seconds)} (from {Duration(g.From)} played, {(g.EndedBy > 0 ? $"ended by level {g.EndedBy}" : "still open")})";
+        $"{Duration(g.Seconds)} (from {Duration(g.From)} played there, {(g.EndedBy > 0 ? $"ended by level {g.EndedBy}" : "still open")})";
 
     private static void TargetRows(StringBuilder sb, PlaytestRun run)
     {
@@ -48,8 +48,10 @@ public static class Report
         sb.AppendLine(Inv, $"| player level 10 | {In(t.Level10, 60, "min", "0.0")} |");
         sb.AppendLine(Inv, $"| stage 2 open | {(t.Stage2Open is { } o ? $"{Duration(o)} played, {Duration(t.Stage2OpenCalendar!.Value)} since the first start" : "never")} |");
         sb.AppendLine(Inv, $"| longest without a new best dog, stage 1 until stage 2 opens | {GapText(t.Stage1Gap)} |");
-        sb.AppendLine(Inv, $"| longest without a new best dog, stage 2's first {Targets.Stage2Window / 3600:0} h | {(t.Stage2Gap is { } g ? GapText(g) : "not entered")} |");
-        sb.AppendLine(Inv, $"| longest wait for an affordable buy | {Duration(t.LongestWaitForBuy)} |");
+        sb.AppendLine(Inv, $"| longest without a new best dog, stage 1 in all | {GapText(t.Stage1GapAll)} |");
+        sb.AppendLine(Inv, $"| longest without a new best dog, stage 2's first {Targets.Stage2Window / 3600:0} h played there | {(t.Stage2Gap is { } g ? GapText(g) : "not entered")} |");
+        sb.AppendLine(Inv, $"| played in stage 1 / stage 2 | {Duration(run.Recorder.InStage(1))} / {Duration(run.Recorder.InStage(2))} |");
+        sb.AppendLine(Inv, $"| longest wait for an affordable buy | {Duration(t.LongestWaitForBuy)} (from {Duration(run.Recorder.LongestWaitForBuyAt)} played; {run.Recorder.LongestWaitForBuyWhy}) |");
         sb.AppendLine(Inv, $"| laps' share of income in the hour before 3 h / 8 h | {Percent(t.LapsShareAt3H)} / {Percent(t.LapsShareAt8H)} |");
         sb.AppendLine(Inv, $"| offline share of all income (money and boxes) | {run.Recorder.OfflineShare * 100:0.0} % |");
         sb.AppendLine(Inv, $"| box and buy-button levels never fall as the best dog rises | {(t.HandOutLevelsRise ? "yes" : "no")} |");
@@ -67,15 +69,14 @@ public static class Report
         sb.AppendLine(Inv, $"{Duration(run.PlayedSeconds)} played in {run.Profile.Stints} sitting(s) over {Duration(run.CalendarSeconds)}; videos {(run.Profile.Videos ? "watched" : "never watched")}.");
         sb.AppendLine();
         TargetRows(sb, run);
-        sb.AppendLine("| Milestone | Played | Since the first start |");
-        sb.AppendLine("|---|---:|---:|");
-        foreach (var m in r.Milestones) sb.AppendLine(Inv, $"| {m.Name} | {Duration(m.Played)} | {Duration(m.Calendar)} |");
+        sb.AppendLine("| Milestone | Played | Since the first start | In stage 1 | In stage 2 |");
+        sb.AppendLine("|---|---:|---:|---:|---:|");
+        foreach (var m in r.Milestones) sb.AppendLine(Inv, $"| {m.Name} | {Duration(m.Played)} | {Duration(m.Calendar)} | {Duration(m.InStage1)} | {Duration(m.InStage2)} |");
         foreach (var name in new[] { "first fuse", "tutorial done", "player level 5", "player level 10", "player level 13", "stage 2 open", "entered stage 2" })
-            if (r.Get(name) == null) sb.AppendLine(Inv, $"| {name} | never | never |");
+            if (r.Get(name) == null) sb.AppendLine(Inv, $"| {name} | never | never | | |");
         sb.AppendLine();
         sb.AppendLine("| Pacing | |");
         sb.AppendLine("|---|---:|");
-        sb.AppendLine(Inv, $"| longest wait for an affordable buy | {Duration(r.LongestWaitForBuy)} (from {Duration(r.LongestWaitForBuyAt)} played) |");
         sb.AppendLine(Inv, $"| longest stretch with nothing to do | {Duration(r.LongestIdle)} (from {Duration(r.LongestIdleAt)} played) |");
         if (run.Profile.TapsRunners)
             sb.AppendLine(Inv, $"| longest stretch with nothing to do but tap runners | {Duration(r.LongestWaiting)} (from {Duration(r.LongestWaitingAt)} played) |");

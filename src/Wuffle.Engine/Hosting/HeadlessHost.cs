@@ -43,6 +43,7 @@ public sealed class HeadlessHost : IDisposable
             Resources = new ResourceStore(options.ResourceRoot ?? Path.Combine(AppContext.BaseDirectory, "Resources")),
             Audio = Audio,
             ScreenCapture = options.ScreenCapture,
+            TextMeasurer = options.TextMeasurer ?? new Rendering.FixedTextMeasurer(),
         })
         {
             Screen = new ScreenInfo(options.Width, options.Height),

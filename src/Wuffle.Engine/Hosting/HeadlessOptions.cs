@@ -19,6 +19,9 @@ public sealed class HeadlessOptions
     public IPreferenceStore? Prefs { get; set; }
     public IScreenCapture? ScreenCapture { get; set; }
 
+    /// <summary>Text metrics (by default the fixed ones, which need no font files).</summary>
+    public Rendering.ITextMeasurer? TextMeasurer { get; set; }
+
     /// <summary>Replaces the seeded random numbers, for a test that needs a given draw.</summary>
     public IRandom? Random { get; set; }
 }

@@ -13,6 +13,12 @@ public sealed class Camera : Behaviour
     public float orthographicSize { get; set; } = 5f;
     public Color backgroundColor { get; set; } = new(0.53f, 0.8f, 0.95f, 1f);
 
+    /// <summary>
+    /// What fills a window of another shape than the game around the game's view (the bars
+    /// of a letterbox): drawn centred, scaled to cover the window, over the background colour.
+    /// </summary>
+    public Sprite? surround { get; set; }
+
     private int ScreenW => Engine.Screen.width;
     private int ScreenH => Engine.Screen.height;
 

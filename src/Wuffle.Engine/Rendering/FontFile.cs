@@ -4,17 +4,21 @@ namespace Wuffle.Engine.Rendering;
 
 /// <summary>
 /// What a TrueType or OpenType font file says about itself without drawing anything: the
-/// characters its Unicode character map covers (formats 4 and 12) and its vertical metrics.
+/// characters its Unicode character map covers (formats 4 and 12), its vertical metrics and
+/// each glyph's advance.
 /// Only the table directory and the small tables are read, so a large CJK face costs a few
 /// kilobytes, not the whole file. A collection (.ttc) is read as its first face.
 /// </summary>
 public sealed class FontFile
 {
-    private readonly HashSet<int> _codepoints;
+    // Each character the map covers, with its glyph (never the missing-glyph box, 0).
+    private readonly Dictionary<int, int> _glyphOf;
+    private readonly ushort[] _advances;
 
-    private FontFile(HashSet<int> codepoints, int unitsPerEm, int ascender, int descender, int lineGap)
+    private FontFile(Dictionary<int, int> glyphOf, ushort[] advances, int unitsPerEm, int ascender, int descender, int lineGap)
     {
-        _codepoints = codepoints;
+        _glyphOf = glyphOf;
+        _advances = advances;
         UnitsPerEm = unitsPerEm;
         Ascender = ascender;
         Descender = descender;
@@ -34,16 +38,24 @@ public sealed class FontFile
     public int LineGap { get; }
 
     /// <summary>Every Unicode character that maps to a real glyph (not the missing-glyph box).</summary>
-    public IReadOnlySet<int> Codepoints => _codepoints;
+    public IReadOnlyCollection<int> Codepoints => _glyphOf.Keys;
 
     /// <summary>Baseline to baseline, in ems.</summary>
     public float LineHeightEm => (Ascender - Descender + LineGap) / (float)UnitsPerEm;
 
     /// <summary>Whether the face has a glyph for the character.</summary>
-    public bool Has(int codepoint) => _codepoints.Contains(codepoint);
+    public bool Has(int codepoint) => _glyphOf.ContainsKey(codepoint);
+
+    /// <summary>How far the pen moves after the character, in ems; 0 when the face lacks it.</summary>
+    public float AdvanceEm(int codepoint)
+    {
+        if (!_glyphOf.TryGetValue(codepoint, out var glyph) || _advances.Length == 0) return 0;
+        // Glyphs past the last metric share its advance (monospaced tails).
+        return _advances[Math.Min(glyph, _advances.Length - 1)] / (float)UnitsPerEm;
+    }
 
     /// <summary>The characters a font file covers.</summary>
-    public static HashSet<int> ReadCodepoints(string path) => Read(path)._codepoints;
+    public static HashSet<int> ReadCodepoints(string path) => new(Read(path)._glyphOf.Keys);
 
     /// <summary>Whether a font file covers a character. Reads the file: for many questions, <see cref="Read(string)"/> once.</summary>
     public static bool Has(string path, int codepoint) => Read(path).Has(codepoint);
@@ -79,10 +91,19 @@ public sealed class FontFile
         if (head.Length < 54 || hhea.Length < 36) throw new InvalidDataException("Truncated head or hhea table.");
         int unitsPerEm = U16(head, 18);
         if (unitsPerEm is < 16 or > 16384) throw new InvalidDataException($"Units per em {unitsPerEm} out of range.");
-        return new FontFile(ReadCmap(cmap), unitsPerEm, I16(hhea, 4), I16(hhea, 6), I16(hhea, 8));
+        return new FontFile(ReadCmap(cmap), ReadAdvances(src.Table("hmtx"), U16(hhea, 34)), unitsPerEm, I16(hhea, 4), I16(hhea, 6), I16(hhea, 8));
     }
 
-    private static HashSet<int> ReadCmap(byte[] cmap)
+    private static ushort[] ReadAdvances(byte[]? hmtx, int metrics)
+    {
+        if (hmtx == null) return [];
+        metrics = Math.Min(metrics, hmtx.Length / 4);
+        var advances = new ushort[metrics];
+        for (var i = 0; i < metrics; i++) advances[i] = (ushort)U16(hmtx, i * 4);
+        return advances;
+    }
+
+    private static Dictionary<int, int> ReadCmap(byte[] cmap)
     {
         if (cmap.Length < 4) throw new InvalidDataException("Truncated cmap table.");
         int count = U16(cmap, 2);
@@ -115,13 +136,13 @@ public sealed class FontFile
             }
         }
         if (best < 0) throw new InvalidDataException("No Unicode character map of format 4 or 12.");
-        var set = new HashSet<int>();
+        var set = new Dictionary<int, int>();
         if (U16(cmap, best) == 12) ReadFormat12(cmap, best, set);
         else ReadFormat4(cmap, best, set);
         return set;
     }
 
-    private static void ReadFormat4(byte[] t, int at, HashSet<int> set)
+    private static void ReadFormat4(byte[] t, int at, Dictionary<int, int> set)
     {
         if (at + 14 > t.Length) throw new InvalidDataException("Truncated format 4 subtable.");
         var segCount = U16(t, at + 6) / 2;
@@ -150,12 +171,12 @@ public sealed class FontFile
                     glyph = U16(t, p);
                     if (glyph != 0) glyph = (glyph + delta) & 0xFFFF;
                 }
-                if (glyph != 0) set.Add(c);
+                if (glyph != 0) set[c] = glyph;
             }
         }
     }
 
-    private static void ReadFormat12(byte[] t, int at, HashSet<int> set)
+    private static void ReadFormat12(byte[] t, int at, Dictionary<int, int> set)
     {
         if (at + 16 > t.Length) throw new InvalidDataException("Truncated format 12 subtable.");
         var groups = U32(t, at + 12);
@@ -167,7 +188,7 @@ public sealed class FontFile
             var end = Math.Min(U32(t, p + 4), 0x10FFFFu);
             var glyph = U32(t, p + 8);
             for (var c = start; c <= end && c >= start; c++, glyph++)
-                if (glyph != 0) set.Add((int)c);
+                if (glyph != 0) set[(int)c] = (int)glyph;
         }
     }
 

@@ -9,6 +9,13 @@ namespace Wuffle.Engine.Rendering;
 /// </summary>
 public interface IRenderer
 {
+    /// <summary>
+    /// Before a frame: fills the window around the game's view, where a window of another
+    /// shape letterboxes it, with <paramref name="clear"/> and the picture over it, centred and
+    /// scaled to cover the window. A host whose view is the whole window does nothing.
+    /// </summary>
+    void FillSurround(Sprite? picture, Color clear) { }
+
     /// <summary>Starts a frame of the given size in pixels.</summary>
     void Begin(int width, int height, Color clear);
 

@@ -19,18 +19,38 @@ public sealed class DataFolder : IDataFolder
     public string Root { get; }
 
     /// <summary>The platform's user data folder for the game ($XDG_DATA_HOME/Wuffle on Linux, %LOCALAPPDATA%\Wuffle on Windows, ~/Library/Application Support/Wuffle on macOS).</summary>
-    public static string DefaultRoot()
+    public static string DefaultRoot() =>
+        UserRoot(Environment.GetEnvironmentVariable, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), out var why)
+        ?? throw new InvalidOperationException(why);
+
+    /// <summary>
+    /// The user data folder by the platform's rules, or null with the reason when the user has
+    /// none that can be used. On Linux the XDG rules: $XDG_DATA_HOME when it is an absolute path
+    /// (a relative one is to be ignored), else ~/.local/share. A home that is not an existing,
+    /// absolute folder is no home: the working folder, wherever the program was started from,
+    /// would otherwise receive the player's progress.
+    /// </summary>
+    public static string? UserRoot(Func<string, string?> environment, string? home, out string why)
     {
+        why = "";
         if (OperatingSystem.IsLinux())
         {
-            var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-            if (string.IsNullOrEmpty(xdg)) xdg = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-            return Path.Combine(xdg, "Wuffle");
+            var xdg = environment("XDG_DATA_HOME");
+            if (!string.IsNullOrEmpty(xdg) && Path.IsPathFullyQualified(xdg)) return Path.Combine(xdg, "Wuffle");
         }
-        // Spelled out for macOS: where its programs keep their data, whatever the runtime's mapping.
-        if (OperatingSystem.IsMacOS())
-            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), "Library", "Application Support", "Wuffle");
-        return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "Wuffle");
+        else if (!OperatingSystem.IsMacOS())
+        {
+            var local = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
+            if (Path.IsPathFullyQualified(local)) return Path.Combine(local, "Wuffle");
+        }
+        if (string.IsNullOrEmpty(home) || !Path.IsPathFullyQualified(home) || !Directory.Exists(home))
+        {
+            why = string.IsNullOrEmpty(home) ? "There is no home folder (HOME is not set) to keep progress in."
+                : $"The home folder '{home}' is not an existing folder with a full path; progress cannot be kept there.";
+            return null;
+        }
+        if (OperatingSystem.IsMacOS()) return Path.Combine(home, "Library", "Application Support", "Wuffle");
+        return Path.Combine(home, ".local", "share", "Wuffle");
     }
 
     public string PathOf(string name)
@@ -42,17 +62,11 @@ public sealed class DataFolder : IDataFolder
 
     public bool Exists(string name) => File.Exists(PathOf(name));
 
-    public string? ReadText(string name)
-    {
-        var p = PathOf(name);
-        return File.Exists(p) ? File.ReadAllText(p) : null;
-    }
+    /// <summary>Through <see cref="PlayerFile"/>: by its byte-order mark, refused when not a regular file or too large.</summary>
+    public string? ReadText(string name) => PlayerFile.ReadText(PathOf(name));
 
-    public byte[]? ReadBytes(string name)
-    {
-        var p = PathOf(name);
-        return File.Exists(p) ? File.ReadAllBytes(p) : null;
-    }
+    /// <summary>Through <see cref="PlayerFile"/>: refused when not a regular file or too large.</summary>
+    public byte[]? ReadBytes(string name) => PlayerFile.ReadBytes(PathOf(name));
 
     public void WriteTextAtomic(string name, string text) => AtomicFile.WriteAllText(PathOf(name), text);
 

@@ -11,8 +11,10 @@ namespace Wuffle.Engine.Storage;
 /// frame after <see cref="SaveSoon"/>), and at once on <see cref="Save"/> (pause and quit),
 /// which returns only once the file is on disk. Each write is atomic and keeps the file it
 /// replaces as prefs.bak.json. A prefs.json that cannot be parsed is set aside under a name
-/// of its own (nothing set aside is ever replaced) and logged; the store then starts from
-/// prefs.bak.json when that parses, else empty.
+/// of its own (nothing set aside is ever replaced) and logged; the store then starts from what
+/// a lenient read of it gives (an intact object amid stray bytes, commas or comments), else
+/// from prefs.bak.json when that parses, else empty. One that is not a regular file or is too
+/// large is set aside the same way; one that may not be read is left where it is.
 /// </summary>
 public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
 {
@@ -31,6 +33,9 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
     private bool _soon, _writing, _requested, _stopping;
     private Thread? _writer;
     private bool _reportedFailure;
+    private volatile string? _failure;
+
+    public string? WriteFailure => _failure;
 
     // The file's text is written into these, again and again (on whichever thread writes).
     private readonly ArrayBufferWriter<byte> _text = new(4096);
@@ -57,11 +62,24 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
         var bak = Path.Combine(folder, BackupName);
         if (!File.Exists(main))
         {
-            return TryRead(bak, out var fromBak) ? fromBak : new PreferenceValues();
+            return TryRead(bak, out var fromBak, out _) == Outcome.Read ? fromBak : new PreferenceValues();
         }
-        if (TryRead(main, out var values)) return values;
-        SetAside(folder, main);
-        if (TryRead(bak, out var backup))
+        var outcome = TryRead(main, out var values, out var why);
+        if (outcome == Outcome.Read) return values;
+        if (outcome == Outcome.Denied)
+        {
+            // Nothing is wrong with the file; moving it would put the older copy in its place
+            // once the permission is mended. Until then every write fails, and says so.
+            _log.Error($"Preferences file {main}: permission denied; it is left where it is.");
+        }
+        else if (outcome == Outcome.Unparsed && TryReadLeniently(main, out var lenient))
+        {
+            // A hand edit or a stray byte around an intact object: its values are the newest.
+            SetAside(folder, main, "could not be parsed as it stands and was read leniently");
+            return lenient;
+        }
+        else SetAside(folder, main, why);
+        if (TryRead(bak, out var backup, out _) == Outcome.Read)
         {
             _log.Info($"Preferences restored from {bak}.");
             return backup;
@@ -70,7 +88,7 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
     }
 
     /// <summary>Moves an unreadable file to a name no earlier one has, so every such file is kept.</summary>
-    private void SetAside(string folder, string main)
+    private void SetAside(string folder, string main, string why)
     {
         var stamp = _clock.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         for (var n = 1; ; n++)
@@ -82,7 +100,7 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
                 // Never over a file: one that appeared since the check makes this name taken.
                 File.Move(main, aside, overwrite: false);
                 AtomicFile.FlushFolder(folder);
-                _log.Error($"Preferences file {main} could not be parsed; kept as {aside}.");
+                _log.Error($"Preferences file {main} {why}; kept as {aside}.");
                 return;
             }
             catch (IOException) when (File.Exists(aside) && File.Exists(main) && n < 10000)
@@ -90,19 +108,51 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                _log.Error($"Preferences file {main} could not be parsed and could not be set aside: {e.Message}");
+                _log.Error($"Preferences file {main} {why} and could not be set aside: {e.Message}");
                 return;
             }
         }
     }
 
-    private static bool TryRead(string path, out PreferenceValues values)
+    private enum Outcome { Read, Missing, Refused, Denied, Unparsed }
+
+    private static Outcome TryRead(string path, out PreferenceValues values, out string why)
+    {
+        values = null!;
+        why = "";
+        try
+        {
+            if (PlayerFile.ReadText(path) is not { } text) return Outcome.Missing;
+            values = PreferenceValues.Parse(text);
+            return Outcome.Read;
+        }
+        catch (PlayerFileRefusedException e)
+        {
+            why = "was refused (" + e.Message + ")";
+            return Outcome.Refused;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return Outcome.Denied;
+        }
+        catch (IOException e)
+        {
+            why = "could not be read (" + e.Message + ")";
+            return Outcome.Refused;
+        }
+        catch (JsonException)
+        {
+            why = "could not be parsed";
+            return Outcome.Unparsed;
+        }
+    }
+
+    private static bool TryReadLeniently(string path, out PreferenceValues values)
     {
         values = null!;
         try
         {
-            if (!File.Exists(path)) return false;
-            values = PreferenceValues.Parse(File.ReadAllText(path));
+            values = PreferenceValues.ParseLeniently(PlayerFile.ReadText(path) ?? "");
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
@@ -251,12 +301,14 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
                 AtomicFile.WriteAllBytes(FilePath, _text.WrittenSpan, BackupPath);
                 lock (_gate) _writtenVersion = Math.Max(_writtenVersion, version);
                 _reportedFailure = false;
+                _failure = null;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 // A read-only disk must not stop play; say so once until a write works again.
                 if (!_reportedFailure) _log.Error($"Preferences could not be written to {FilePath}: {e.Message}");
                 _reportedFailure = true;
+                _failure = e.Message;
                 lock (_gate) _writtenVersion = Math.Max(_writtenVersion, version);
             }
         }

@@ -11,10 +11,14 @@ public interface IDataFolder
 
     bool Exists(string name);
 
-    /// <summary>The file's text, or null when it does not exist.</summary>
+    /// <summary>
+    /// The file's text, decoded by its byte-order mark (see <see cref="PlayerFile.Decode"/>), or
+    /// null when it does not exist. Throws an <see cref="IOException"/> for a file that is not
+    /// regular or is larger than <see cref="PlayerFile.MaxBytes"/>.
+    /// </summary>
     string? ReadText(string name);
 
-    /// <summary>The file's bytes exactly as stored, or null when it does not exist.</summary>
+    /// <summary>The file's bytes exactly as stored, or null when it does not exist; refused as <see cref="ReadText"/> is.</summary>
     byte[]? ReadBytes(string name);
 
     /// <summary>Writes a file atomically (temporary file, flush, rename, folder flush).</summary>

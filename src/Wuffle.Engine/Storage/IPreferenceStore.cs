@@ -32,4 +32,7 @@ public interface IPreferenceStore
 
     /// <summary>Called by the engine once a frame; a store with a background writer starts its writes here.</summary>
     void Tick() { }
+
+    /// <summary>Why the latest write to storage failed (a read-only or full disk), or null once a write has worked.</summary>
+    string? WriteFailure => null;
 }

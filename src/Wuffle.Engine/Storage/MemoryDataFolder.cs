@@ -22,7 +22,7 @@ public sealed class MemoryDataFolder : IDataFolder
 
     public bool Exists(string name) => _files.ContainsKey(Check(name));
 
-    public string? ReadText(string name) => _files.TryGetValue(Check(name), out var b) ? Utf8.GetString(b) : null;
+    public string? ReadText(string name) => _files.TryGetValue(Check(name), out var b) ? PlayerFile.Decode(b) : null;
 
     public byte[]? ReadBytes(string name) => _files.TryGetValue(Check(name), out var b) ? (byte[])b.Clone() : null;
 

@@ -24,6 +24,9 @@ public sealed class MemoryPreferenceStore : IPreferenceStore
 
     public void SaveSoon() => SaveSoonCount++;
 
+    /// <summary>Set by a test to stand in for a disk that stopped taking writes.</summary>
+    public string? WriteFailure { get; set; }
+
     /// <summary>The store's JSON text, as the file store would write it.</summary>
     public string ToJson() => _values.ToJson();
 }

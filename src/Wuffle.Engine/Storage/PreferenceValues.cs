@@ -141,8 +141,28 @@ internal sealed class PreferenceValues
     /// <summary>Parses the JSON text of a store; throws on text that is not such an object.</summary>
     public static PreferenceValues Parse(string json)
     {
-        var result = new PreferenceValues();
         using var doc = JsonDocument.Parse(json);
+        return From(doc);
+    }
+
+    private static readonly JsonReaderOptions Lenient = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
+
+    /// <summary>
+    /// The first object of a text that is not strictly JSON: byte-order marks, NULs and spaces
+    /// around it, trailing commas and comments inside it, and anything after it are passed over.
+    /// Throws when there is no complete object.
+    /// </summary>
+    public static PreferenceValues ParseLeniently(string text)
+    {
+        var span = text.AsSpan().TrimStart("\uFEFF\0 \t\r\n");
+        var reader = new Utf8JsonReader(Encoding.UTF8.GetBytes(span.ToString()), Lenient);
+        using var doc = JsonDocument.ParseValue(ref reader);
+        return From(doc);
+    }
+
+    private static PreferenceValues From(JsonDocument doc)
+    {
+        var result = new PreferenceValues();
         if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("Preferences must be a JSON object.");
         foreach (var p in doc.RootElement.EnumerateObject())
         {

@@ -30,6 +30,7 @@ public sealed class Text : Graphic
     private bool _dirty = true;
     private int _layoutRectVersion = -1;
     private float _preferredWidth;
+    private bool _brokeWord;
     private bool _bestFit;
     private int _minSize = 10;
     private int _fittedSize = 40;
@@ -193,8 +194,13 @@ public sealed class Text : Graphic
         _fittedSize = best;
     }
 
+    private static bool IsWordPart(int cp) => cp < 0x2E80 && (cp > 0xFFFF || char.IsLetterOrDigit((char)cp));
+
+    // With best fit, a size at which a word had to be cut over two lines does not fit either:
+    // a smaller size keeps the word whole.
     private bool Fits(int lines, int size)
     {
+        if (_brokeWord) return false;
         var r = rectTransform.rect;
         if (_preferredWidth > r.width + 0.01f) return false;
         var f = _font ?? Engine.DefaultFont;
@@ -208,6 +214,7 @@ public sealed class Text : Graphic
         _layoutCount++;
         _glyphs.Clear();
         _preferredWidth = 0;
+        _brokeWord = false;
         var measurer = Engine.TextMeasurer;
         var f = _font ?? Engine.DefaultFont;
         var text = Chars;
@@ -257,6 +264,8 @@ public sealed class Text : Graphic
             {
                 // Break at the last space of the line when there is one, else before this glyph.
                 var breakAt = lastBreakGlyph >= lineStart && lastBreakGlyph >= 0 ? lastBreakGlyph + 1 : _glyphs.Count;
+                // Chinese and Japanese break between any two characters; a Latin word cut in two does not read.
+                if (breakAt == _glyphs.Count && IsWordPart(cp) && _glyphs.Count > lineStart && IsWordPart(_glyphs[^1].codepoint)) _brokeWord = true;
                 var shift = breakAt < _glyphs.Count ? _glyphs[breakAt].position.X : x;
                 lineWidths.Add(TrimSpaceWidth(lineStart, breakAt, shift));
                 line++;

@@ -23,6 +23,7 @@ public sealed partial class Doge
             if (myIndex >= 0) other.ChangePlacceForOther(myIndex);
             return;
         }
+        GameStatistics.Current.Fused();
         Clear();
         // The partner leaves the slot now, so this piece can become its first child.
         other.transform.SetParent(null, true);

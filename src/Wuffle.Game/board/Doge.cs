@@ -208,6 +208,7 @@ public sealed partial class Doge : Behaviour, IPointerDownHandler, IPointerUpHan
     private void Unboxing()
     {
         IsBoxing = false;
+        GameStatistics.Current.BoxOpened();
         SpawnEffect(EffectKind.BoxOpen);
         GameServices.Sound?.PlaySound(SoundName.OpenBox);
         CheckBoxing(eBoxType.Blue);

@@ -77,6 +77,9 @@ public sealed partial class GameSystem : SingletonMono<GameSystem>, IUpdateMono,
         networkStatus = Engine.Platform.IsNetworkReachable;
         UISystem.Instance.ShowSpeedVedioIcon(networkStatus);
         CheckShowTavroAds();
+        // A disk that refused the writes before this stage is told of now (and the notice is
+        // made here, not in the middle of play).
+        SaveFailureNotice.Instance.Check();
         StartCoroutine(PeriodicSave());
         MusicSystem.Instance.PlayBGM(NowStage == SceneIndex.Stage2 ? BGMName.Stage2 : BGMName.Stage1, true);
         IsStarted = true;
@@ -122,8 +125,7 @@ public sealed partial class GameSystem : SingletonMono<GameSystem>, IUpdateMono,
             if (o is DogeRun run && run != null) a += run.NowMoneyPerSec();
         if (IsSpeedUp) a = (long)Math.Round((double)((float)a * 2f), 2, MidpointRounding.ToEven);
         if (Is5X) a *= 5;
-        var track = FootPrintGroup.Instance;
-        if (track.PlaceHave >= 2 && track.PlaceSet >= track.PlaceHave)
+        if (FootPrintGroup.Instance.IsAdd10Per())
             a = (long)Math.Round((double)((float)a * MULTIPLE_Bonus), 2, MidpointRounding.ToEven);
         return a;
     }
@@ -139,8 +141,7 @@ public sealed partial class GameSystem : SingletonMono<GameSystem>, IUpdateMono,
             if (o is DogeRun run && run != null) a += run.NowMoneyPerSecExact();
         if (IsSpeedUp) a *= 2;
         if (Is5X) a *= 5;
-        var track = FootPrintGroup.Instance;
-        if (track.PlaceHave >= 2 && track.PlaceSet >= track.PlaceHave) a *= MULTIPLE_Bonus;
+        if (FootPrintGroup.Instance.IsAdd10Per()) a *= MULTIPLE_Bonus;
         return a;
     }
 
@@ -188,9 +189,11 @@ public sealed partial class GameSystem : SingletonMono<GameSystem>, IUpdateMono,
         var data = PlayerDataSystem.Instance;
         data.SetLeaveStageTime(SafeClock.Current.Now);
         data.AppVersion = Engine.Platform.Version;
+        GameStatistics.Current.Save(Engine.Prefs, Engine.Clock.MonotonicSeconds);
         if (onDiskOnReturn) data.Save();
         else data.SaveInBackground();
         SaveCount++;
+        SaveFailureNotice.Instance.Check();
     }
 
     public void OnApplicationPause(bool paused)

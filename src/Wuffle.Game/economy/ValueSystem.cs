@@ -121,6 +121,7 @@ public sealed class ValueSystem : SingletonMono<ValueSystem>, IUpdatable
         {
             sum = GameSystem.MaxMoeny - 1;
         }
+        if (param > 0) GameStatistics.Current.MoneyEarned(GameSystem.NowStage, sum - money);
         Money = sum;
     }
 

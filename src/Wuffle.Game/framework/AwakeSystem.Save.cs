@@ -25,6 +25,7 @@ public sealed partial class AwakeSystem
         try
         {
             PlayerDataSystem.Instance.Load();
+            GameStatistics.Current.Load(Engine.Prefs, Engine.Clock.UtcNow, Engine.Clock.MonotonicSeconds);
         }
         catch (SaveUnreadableException)
         {

@@ -19,13 +19,13 @@ public static class GameJson
     /// first place with the later row). An empty text or "null" gives no rows; text that is not
     /// such an object throws (see <see cref="IsUnreadable"/>).
     /// </summary>
-    public static Dictionary<string, T1> ReadTable<T1>(string text) where T1 : class
-    {
-        if (string.IsNullOrWhiteSpace(text)) return new Dictionary<string, T1>();
-        return JsonSerializer.Deserialize(text, TableRows<T1>()) ?? new Dictionary<string, T1>();
-    }
+    public static Dictionary<string, T1> ReadTable<T1>(string text) where T1 : class =>
+        ReadShipped(text, TableRows<T1>()) ?? new Dictionary<string, T1>();
 
-    /// <summary>One record of a shipped file kept beside the tables (the video ids).</summary>
+    /// <summary>
+    /// The record of a file shipped with the game (a table's rows, the video ids): an empty
+    /// text or "null" gives null; text that is not such a record throws (see <see cref="IsUnreadable"/>).
+    /// </summary>
     public static T? ReadShipped<T>(string text, JsonTypeInfo<T> type) where T : class =>
         string.IsNullOrWhiteSpace(text) ? null : JsonSerializer.Deserialize(text, type);
 
@@ -33,31 +33,11 @@ public static class GameJson
     /// The record of a player's file: a missing value (an empty text, or "null") gives null;
     /// text that is not such a record throws (see <see cref="IsUnreadable"/>).
     /// </summary>
-    public static T? ReadPlayerFile<T>(string text, JsonTypeInfo<T> type) where T : class =>
-        string.IsNullOrWhiteSpace(text) ? null : JsonSerializer.Deserialize(Utf8(text), type);
-
-    /// <summary>
-    /// The text as UTF-8, a lone surrogate (which UTF-8 cannot hold) written as its \u escape:
-    /// inside a string that reads back as the same unit, anywhere else it is no JSON, as before.
-    /// </summary>
-    private static byte[] Utf8(string text)
+    public static T? ReadPlayerFile<T>(string text, JsonTypeInfo<T> type) where T : class
     {
-        var lone = false;
-        for (var i = 0; i < text.Length && !lone; i++)
-        {
-            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1])) i++;
-            else lone = char.IsSurrogate(text[i]);
-        }
-        if (!lone) return Encoding.UTF8.GetBytes(text);
-        var sb = new StringBuilder(text.Length + 16);
-        for (var i = 0; i < text.Length; i++)
-        {
-            var c = text[i];
-            if (char.IsHighSurrogate(c) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1])) sb.Append(c).Append(text[++i]);
-            else if (char.IsSurrogate(c)) sb.Append("\\u").Append(((int)c).ToString("X4", System.Globalization.CultureInfo.InvariantCulture));
-            else sb.Append(c);
-        }
-        return Encoding.UTF8.GetBytes(sb.ToString());
+        // A byte-order mark kept inside the text (a save copied from a file an editor wrote) is no part of it.
+        text = text.TrimStart('\uFEFF');
+        return string.IsNullOrWhiteSpace(text) ? null : JsonSerializer.Deserialize(PlayerFileText.Utf8(text), type);
     }
 
     /// <summary>

@@ -6,7 +6,8 @@ namespace Wuffle.Game.Framework;
 
 /// <summary>
 /// An enum (of 32-bit values) as the game has always read it: its number, kept to 32 bits as
-/// a cast keeps it, or its name in a string in any case (a number in a string as well).
+/// a cast keeps it, or its name in a string in any case (a number in a string as well), or
+/// a flag as 1 or 0.
 /// </summary>
 internal sealed class JsonEnumConverter<T> : JsonConverter<T> where T : struct, Enum
 {
@@ -19,6 +20,9 @@ internal sealed class JsonEnumConverter<T> : JsonConverter<T> where T : struct, 
                 return Unsafe.As<int, T>(ref value);
             case JsonTokenType.String when Enum.TryParse<T>(reader.GetString(), ignoreCase: true, out var named):
                 return named;
+            case JsonTokenType.True or JsonTokenType.False:
+                var flag = reader.TokenType == JsonTokenType.True ? 1 : 0;
+                return Unsafe.As<int, T>(ref flag);
             default:
                 throw new JsonException($"Expected a {typeof(T).Name}, found {reader.TokenType}.");
         }

@@ -16,10 +16,13 @@ namespace Wuffle.Game.Framework;
     PropertyNameCaseInsensitive = true,
     NumberHandling = JsonNumberHandling.AllowReadingFromString | JsonNumberHandling.AllowNamedFloatingPointLiterals,
     GenerationMode = JsonSourceGenerationMode.Metadata,
+    // Members a later version adds are skipped however deep they nest; the file's size is what bounds them.
+    MaxDepth = Wuffle.Engine.Storage.PlayerFile.MaxBytes,
     Converters = [
         typeof(JsonTextConverter), typeof(JsonFlagConverter), typeof(JsonWholeNumberConverter), typeof(JsonDateConverter),
         typeof(JsonEnumConverter<eToturialStep>), typeof(JsonEnumConverter<eBoxType>), typeof(JsonEnumConverter<DogeRunStateNow>),
         typeof(DogeBuyStatesConverter)])]
 [JsonSerializable(typeof(PlayerData))]
 [JsonSerializable(typeof(NotificationList))]
+[JsonSerializable(typeof(SaveCarryFile))]
 internal sealed partial class PlayerFileJsonContext : JsonSerializerContext;

@@ -45,6 +45,9 @@ public sealed partial class PlayerDataSystem : Singleton<PlayerDataSystem>
     public readonly string FilePath;
     public readonly string FilePathBackup;
 
+    /// <summary>Why the latest save could not be written (a development run's files), or null once one was.</summary>
+    public string? SaveFailure { get; private set; }
+
     /// <summary>The save text's writer, kept for the process (main thread only).</summary>
     private readonly SaveTextWriter _text = new();
 
@@ -121,8 +124,10 @@ public sealed partial class PlayerDataSystem : Singleton<PlayerDataSystem>
         catch (Exception e)
         {
             Log.Error(e.ToString());
+            SaveFailure = e.Message;
             return;
         }
+        SaveFailure = null;
         if (!CurrentStageHoldsBestDoge(tree)) return;
         try
         {
@@ -132,6 +137,7 @@ public sealed partial class PlayerDataSystem : Singleton<PlayerDataSystem>
         {
             // Without a fresh backup the next load must not be sent to the old one first.
             Log.Error(e.ToString());
+            SaveFailure = e.Message;
             return;
         }
         ToggleReadSaveType();
@@ -376,7 +382,8 @@ public sealed partial class PlayerDataSystem : Singleton<PlayerDataSystem>
         var path = Engine.Data.PathOf(name);
         if (_stored.TryGetValue(path, out var s)) return s.Text;
         var bytes = Engine.Data.ReadBytes(name) ?? throw new FileNotFoundException($"The save file {path} does not exist.", path);
-        var text = Utf8.GetString(bytes);
+        // An older version or an editor may have written it with a byte-order mark, in UTF-16 too.
+        var text = PlayerFile.Decode(bytes);
         _stored[path] = (text, bytes);
         return text;
     }
@@ -472,7 +479,16 @@ public sealed partial class PlayerDataSystem : Singleton<PlayerDataSystem>
         foreach (var name in data.Names(UnreadablePrefix))
         {
             if (!name.EndsWith(".txt", StringComparison.Ordinal)) continue;
-            var kept = data.ReadBytes(name);
+            byte[]? kept;
+            try
+            {
+                kept = data.ReadBytes(name);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // A kept file that cannot be read holds nothing to compare; it is left as it is.
+                continue;
+            }
             if (kept != null && kept.AsSpan().SequenceEqual(bytes)) return name;
         }
         return null;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Wuffle.Engine.Services;
 using Wuffle.Game.Services;
+using Wuffle.Game.Scenes;
 using Wuffle.Game.Tables;
 
 namespace Wuffle.Game.Save;
@@ -9,7 +10,7 @@ namespace Wuffle.Game.Save;
 /// Brings a loaded tree to values a game can hold. A disk, an old version or a hand edit can
 /// leave anything in the text; each value out of bounds comes in as the nearest sound one and
 /// is logged once, so nothing absurd reaches play (a permanent boost, debt, a runner with no
-/// lane, a step the tutorial does not have).
+/// lane, a step the tutorial does not have, a dog of the other stage, a list no game makes).
 /// </summary>
 internal static class SaveRepair
 {
@@ -34,6 +35,13 @@ internal static class SaveRepair
             tree.NoobStep = step;
         }
         var latestBoost = now + PlayerDataSystem.MaxBoostLeft;
+        // The game makes a record for each of its stages and no more.
+        if (tree.StageDatas.Count > SceneIndex.Stage2)
+        {
+            Fix($"{tree.StageDatas.Count} stage records; the ones beyond stage {SceneIndex.Stage2} are dropped");
+            tree.StageDatas.RemoveRange(SceneIndex.Stage2, tree.StageDatas.Count - SceneIndex.Stage2);
+        }
+        var knowsDogs = doges is { ListID.Count: > 0 };
         for (var i = 0; i < tree.StageDatas.Count; i++)
         {
             var s = tree.StageDatas[i];
@@ -73,18 +81,63 @@ internal static class SaveRepair
             s.MaxDogeID ??= "";
             var had = s.DogeHave.RemoveAll(id => id == null);
             if (had > 0) Fix($"{at}{had} empty entries among the dogs had; dropped");
+            var stage = i + 1;
+            if (knowsDogs)
+            {
+                // Only dogs of this stage are ever had here, and bought here; a kind is had once.
+                var strays = s.DogeHave.RemoveAll(id => !OfStage(doges!, id, stage));
+                if (strays > 0) Fix($"{at}{strays} dogs had that are not this stage's; dropped");
+                var kinds = StageDogs(doges!, stage);
+                if (s.DogeHave.Count > kinds)
+                {
+                    Fix($"{at}{s.DogeHave.Count} dogs had, more than the {kinds} of this stage; the first {kinds} are kept");
+                    s.DogeHave.RemoveRange(kinds, s.DogeHave.Count - kinds);
+                }
+                var foreign = 0;
+                foreach (var id in s.DogeBuyStates.Keys.ToList())
+                    if (!OfStage(doges!, id, stage) && s.DogeBuyStates.Remove(id)) foreign++;
+                if (foreign > 0) Fix($"{at}buy counts of {foreign} dogs that are not this stage's; dropped");
+            }
             foreach (var (id, buy) in s.DogeBuyStates.ToList())
             {
                 if (buy.Times >= 0) continue;
                 Fix($"{at}buy count {buy.Times} of {id}; read as 0");
                 s.DogeBuyStates[id] = buy with { Times = 0 };
             }
-            fixes += RepairSlots(s, at, doges, Fix);
+            fixes += RepairSlots(s, at, stage, doges, Fix);
+            if (knowsDogs && s.MaxDogeID.Length > 0 && !OfStage(doges!, s.MaxDogeID, stage))
+            {
+                var best = BestOnBoard(s, doges!);
+                Fix($"{at}best dog {Quoted(s.MaxDogeID)}, which is not a dog of this stage; read as {Quoted(best)}, the best one the stage holds");
+                s.MaxDogeID = best;
+            }
         }
         return fixes;
     }
 
-    private static int RepairSlots(StageData s, string at, DogeTable? doges, Action<string> fix)
+    private static bool OfStage(DogeTable doges, string id, int stage) => doges.Level(id) > 0 && doges.Stage(id) == stage;
+
+    private static int StageDogs(DogeTable doges, int stage)
+    {
+        var n = 0;
+        foreach (var id in doges.ListID)
+            if (doges.Stage(id) == stage) n++;
+        return n;
+    }
+
+    /// <summary>The highest-level dog on the board (or the track), or "" when there is none.</summary>
+    private static string BestOnBoard(StageData s, DogeTable doges)
+    {
+        var best = "";
+        foreach (var slot in s.DogePlaceStates)
+            if (!string.IsNullOrEmpty(slot.ID) && doges.Level(slot.ID) > doges.Level(best)) best = slot.ID;
+        return best;
+    }
+
+    // A name read from a damaged text may be long or hold anything; the log gets its start.
+    private static string Quoted(string id) => "\"" + (id.Length > 40 ? id[..40] + "…" : id) + "\"";
+
+    private static int RepairSlots(StageData s, string at, int stage, DogeTable? doges, Action<string> fix)
     {
         var slots = s.DogePlaceStates;
         var count = slots.Count;
@@ -104,10 +157,11 @@ internal static class SaveRepair
         {
             var slot = slots[i];
             var where = $"{at}slot {i.ToString(CultureInfo.InvariantCulture)} ";
-            if (!string.IsNullOrEmpty(slot.ID) && knowsDogs && doges!.Level(slot.ID) == 0)
+            if (!string.IsNullOrEmpty(slot.ID) && knowsDogs && !OfStage(doges!, slot.ID, stage))
             {
                 fixes++;
-                fix($"{where}dog {slot.ID}, which the catalogue lacks; the slot is empty");
+                var why = doges!.Level(slot.ID) == 0 ? "which the catalogue lacks" : $"a dog of stage {doges.Stage(slot.ID).ToString(CultureInfo.InvariantCulture)}";
+                fix($"{where}dog {Quoted(slot.ID)}, {why}; the slot is empty");
                 slots[i] = default;
                 continue;
             }

@@ -57,11 +57,18 @@ public static class SceneKit
         return t;
     }
 
-    /// <summary>Lets a label that can grow shrink its font to its box, down to half its design size.</summary>
+    /// <summary>The smallest text size a player reads comfortably: 14 pixels in the default window.</summary>
+    public const int SmallestReadableSize = 28;
+
+    /// <summary>
+    /// Lets a label that can grow shrink its font to its box, down to half its design size but
+    /// never below <see cref="SmallestReadableSize"/>: a text that still does not fit needs a
+    /// larger box, not a smaller font.
+    /// </summary>
     public static Text Fit(Text t, float smallest = 0.5f)
     {
         t.resizeTextForBestFit = true;
-        t.resizeTextMinSize = Math.Max(8, (int)(t.fontSize * smallest));
+        t.resizeTextMinSize = Math.Min(t.fontSize, Math.Max(SmallestReadableSize, (int)(t.fontSize * smallest)));
         return t;
     }
 }

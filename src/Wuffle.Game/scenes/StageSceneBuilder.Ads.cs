@@ -65,7 +65,7 @@ public static partial class StageSceneBuilder
         var back = OfferPanel(panel, art, "Profit5X_Title", "Profit5X_Body");
         Img(back.transform, "Badge5X", new Vector2(0, 60), new Vector2(300, 220), art?.Sprite("UI/Badge_5X"), Gold);
         popup.ButtonVideo = VideoButton(back.transform, art, "UI_Watch", new Vector2(0, -200)).gameObject;
-        popup.ButtonClose = TextButton(back.transform, art, "UI_NoThanks", new Vector2(0, -330), new Vector2(340, 100), "UI/Button_Red", Red).gameObject;
+        popup.ButtonClose = TextButton(back.transform, art, "UI_NoThanks", new Vector2(0, -330), new Vector2(400, 100), "UI/Button_Red", Red).gameObject;
     }
 
     private static void BuildTipsAdsUpgrade(Transform root, ArtLibrary? art)
@@ -78,13 +78,12 @@ public static partial class StageSceneBuilder
         tips.RectTransformThis = panel;
         tips.RectTransformBlock = block;
         tips.ImageBlock = block.GetComponent<Image>();
-        var title = Localized(panel, "Title", "Upgrade_Title", 80, Gold, new Vector2(0, 560), new Vector2(960, 130));
-        title.gameObject.AddComponent<Shadow>();
-        // The offer sits on the shop with no panel of its own: the rows' dark names show through
-        // the dimming, so the white words carry their own dark edge.
-        var body = Localized(panel, "Body", "Upgrade_Body", 44, Color.white, new Vector2(0, 400), new Vector2(960, 150));
-        Outline(body, 3f);
-        body.gameObject.AddComponent<Shadow>();
+        // A panel of its own: over the shop, the rows showed through the offer's words and its
+        // decline button sat on a row.
+        var backSprite = art?.Sprite("UI/Panel");
+        Sliced(Img(panel, "PopupBack", new Vector2(0, -40), new Vector2(960, 1480), backSprite, backSprite != null ? Color.white : Cream, true));
+        SceneKit.Fit(Localized(panel, "Title", "Upgrade_Title", 80, PanelInk, new Vector2(0, 560), new Vector2(860, 130)));
+        SceneKit.Fit(Localized(panel, "Body", "Upgrade_Body", 44, PanelInk, new Vector2(0, 400), new Vector2(860, 150)));
         var stage = Rect(panel, "Pictures", new Vector2(0, 30), new Vector2(700, 500));
         var glow = Img(stage, "Glow", Vector2.Zero, new Vector2(640, 640), art?.Sprite("FX/Glow"), Gold.WithAlpha(0.6f));
         glow.color = Gold.WithAlpha(0.7f);
@@ -96,7 +95,7 @@ public static partial class StageSceneBuilder
         var ads = VideoButton(panel, art, "Upgrade_Button", TipsAdsUpgrade.ButtonAdsPos);
         tips.RectTransformButtonAds = ads.rectTransform;
         tips.ButtonAds = ads.gameObject;
-        var x = TextButton(panel, art, "UI_NoThanks", TipsAdsUpgrade.ButtonXPos, new Vector2(340, 100), "UI/Button_Red", Red);
+        var x = TextButton(panel, art, "UI_NoThanks", TipsAdsUpgrade.ButtonXPos, new Vector2(400, 100), "UI/Button_Red", Red);
         tips.RectTransformButtonX = x.rectTransform;
         tips.ButtonClose = x.gameObject;
     }
@@ -116,7 +115,7 @@ public static partial class StageSceneBuilder
         var b = Img(parent, "ButtonVideo", pos, new Vector2(440, 150), art?.Sprite("UI/Button_Violet_Video") ?? art?.Sprite("UI/Button_Violet"), Violet, true);
         if (b.sprite != null) b.color = Color.white;
         Sliced(b);
-        Localized(b.transform, "Label", key, 48, Color.white, new Vector2(40, 0), new Vector2(320, 120));
+        OneLine(Localized(b.transform, "Label", key, 48, Color.white, new Vector2(40, 0), new Vector2(320, 120)));
         return b;
     }
 
@@ -124,8 +123,16 @@ public static partial class StageSceneBuilder
     {
         var s = art?.Sprite(sprite);
         var b = Sliced(Img(parent, "Button_" + key, pos, size, s, s != null ? Color.white : flat, true));
-        Localized(b.transform, "Label", key, 40, Color.white, Vector2.Zero, size);
+        OneLine(Localized(b.transform, "Label", key, 40, Color.white, Vector2.Zero, size * new Vector2(0.9f, 1f)));
         return b;
+    }
+
+    // A button's words on one line, shrunk to its face: wrapped, a Japanese label broke in the
+    // middle of a word and crowded the button.
+    private static void OneLine(Text label)
+    {
+        label.wrap = false;
+        SceneKit.Fit(label);
     }
 
     // The speed-up button's two looks, its timer and glow, and the five-times badge.

@@ -65,8 +65,12 @@ public static partial class StageSceneBuilder
         bg.color = card != null ? Color.white : Cream;
         Sliced(bg);
         var entry = go.AddComponent<AlbumElement>();
-        entry.ImageDoge = Img(go.transform, "ImageDoge", Vector2.Zero, new Vector2(180, 300), null, Color.white);
+        entry.ImageDoge = Img(go.transform, "ImageDoge", new Vector2(0, 45), new Vector2(176, 250), null, Color.white);
         entry.ImageDoge.preserveAspect = true;
+        // The card's pale strip under the picture holds the dog's name.
+        entry.TextName = SceneKit.Fit(SceneKit.Label(go.transform, "TextName", "", 30, PanelText, new Vector2(0, -142), new Vector2(184, 84)));
+        entry.TextName.wrap = true;
+        entry.TextName.lineSpacing = 0.95f;
     }, ui: true);
 
     private static PopupShare BuildShare(Transform root, ArtLibrary? art, PopupAlbum album)

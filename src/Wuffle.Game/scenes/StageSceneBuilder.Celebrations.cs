@@ -78,7 +78,7 @@ public static partial class StageSceneBuilder
             SceneKit.LocalLabel(back.transform, "Body", "Offline_Body", 44, Ink, new Vector2(0, 220), new Vector2(760, 110), wrap: true);
             // The coin is a child of the sum, so the two grow together when the sum doubles.
             tip.TextMoney = SceneKit.Label(back.transform, "TextMoney", "0", 84, Color.FromBytes(0xF5, 0x9E, 0x0B), new Vector2(40, 70), new Vector2(380, 130));
-            Img(tip.TextMoney.transform, "Coin", new Vector2(-240, 0), new Vector2(100, 100), S("UI/Coin"), S("UI/Coin") != null ? Color.white : gold);
+            tip.ImageCoin = Img(tip.TextMoney.transform, "Coin", new Vector2(-240, 0), new Vector2(100, 100), S("UI/Coin"), S("UI/Coin") != null ? Color.white : gold);
             tip.TextOfflineTime = SceneKit.Label(back.transform, "TextOfflineTime", "", 44, Ink, new Vector2(0, -130), new Vector2(780, 80));
             tip.ParticleMoney = Burst(back.transform, "ParticleMoney", new Vector2(-200, 70), S("FX/Coin"), Color.white, Color.white, 4);
             tip.ParticleMoney.loop = true;
@@ -164,25 +164,27 @@ public static partial class StageSceneBuilder
 
     private static void BuildRate(Transform root, ArtLibrary? art)
     {
-        var rate = Dialog<PopupRate>(root, art, "");
+        // Tall enough that the dog, the two lines, the stars and the button each keep a band of
+        // their own: the big middle star sat on the text's second line.
+        var rate = Dialog<PopupRate>(root, art, "", backSize: new Vector2(860, 980));
         var back = rate.RectTransformPanel!.Find("PopupBack")!;
         Slice(back);
         Localize(back, "Title", "Rate_Title");
         rate.RectTransformBack = (RectTransform)back;
-        var dog = Rect(back, "DogeAnchor", new Vector2(0, 120), new Vector2(260, 260));
+        var dog = Rect(back, "DogeAnchor", new Vector2(0, 220), new Vector2(220, 220));
         rate.TransformDogeAnchor = dog;
         var pic = art?.Sprite("DogeSprite/" + TableStation.Load<DogeTable>().Name(TableStation.Load<DogeTable>().Level1Doge(1)));
-        Img(dog, "Doge", Vector2.Zero, new Vector2(240, 240), pic, pic != null ? Color.white : new Color(0, 0, 0, 0));
-        SceneKit.LocalLabel(back, "Body", "Rate_Body", 38, Ink, new Vector2(0, -40), new Vector2(760, 100), wrap: true);
+        Img(dog, "Doge", Vector2.Zero, new Vector2(200, 200), pic, pic != null ? Color.white : new Color(0, 0, 0, 0));
+        SceneKit.LocalLabel(back, "Body", "Rate_Body", 38, Ink, new Vector2(0, 30), new Vector2(760, 110), wrap: true);
         var stars = new RectTransform[5];
         for (var i = 0; i < 5; i++)
         {
             var s = art?.Sprite("UI/Star_Filled");
-            stars[i] = Img(back, "Star" + i, new Vector2(-280 + 140 * i, -150 + (i == 2 ? 20 : i is 1 or 3 ? 8 : 0)), new Vector2(150, 150), s,
+            stars[i] = Img(back, "Star" + i, new Vector2(-280 + 140 * i, -150 + (i == 2 ? 12 : i is 1 or 3 ? 5 : 0)), new Vector2(130, 130), s,
                 s != null ? Color.white : Gold).rectTransform;
         }
         rate.RectTransformsStar = stars;
-        rate.ButtonYes = WideButton(back, "ButtonYes", new Vector2(0, -280), art, "UI/Button_Green", Green, "Rate_Button", new Vector2(400, 130)).gameObject;
+        rate.ButtonYes = WideButton(back, "ButtonYes", new Vector2(0, -350), art, "UI/Button_Green", Green, "Rate_Button", new Vector2(400, 130)).gameObject;
     }
 
     private static void BuildOption(Transform root, ArtLibrary? art)
@@ -224,7 +226,7 @@ public static partial class StageSceneBuilder
             new BoneKey(0, Vector2.Zero, 0, 0.9f, 0.9f), new BoneKey(0.3f, Vector2.Zero, 0, 1.05f, 1.05f), new BoneKey(0.6f, Vector2.Zero))));
         option.AnimatorCrossAd = anim;
         // The desktop's keys, listed where a player looks for settings.
-        SceneKit.LocalLabel(game, "TextKeys", "Option_Keys", 28, Ink, new Vector2(0, -425), new Vector2(640, 60), wrap: true);
+        SceneKit.LocalLabel(game, "TextKeys", "Option_Keys", 28, Ink, new Vector2(0, -445), new Vector2(780, 130), wrap: true);
 
         // The desktop page: each block takes its rows from the top down.
         var rows = new OptionRows(desktop, 290);

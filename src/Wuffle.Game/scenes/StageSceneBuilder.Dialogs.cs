@@ -49,5 +49,7 @@ public static partial class StageSceneBuilder
         BuildCelebrations(root, art);
         BuildNoSpace(root, art);
         BuildQuit(root, art);
+        BuildStatistics(root, art);
+        BuildImport(root, art);
     }
 }

@@ -20,7 +20,7 @@ public static partial class StageSceneBuilder
     private const float TopRowY = 850, SecondRowY = 700, BottomRowY = -850, AboveBottomRowY = -700;
     private const float MoneyPerSecY = 770;
     private const float EdgeColumnX = 440, InnerColumnX = 260;
-    private const float ExpBarX = -230, MoneyX = 60;
+    private const float ExpBarX = -252, MoneyX = 60;
 
     /// <summary>An image of an art sprite, or a flat patch of the fallback colour when the art has no such sprite.</summary>
     private static Image ArtImg(Transform parent, string name, Vector2 pos, Vector2 size, ArtLibrary? art, string sprite, Color fallback, bool raycast = false)
@@ -73,8 +73,10 @@ public static partial class StageSceneBuilder
         // Top bar.
         var levelImg = ArtImg(root, "LevelBadge", new Vector2(-EdgeColumnX, TopRowY), new Vector2(130, 130), art, "UI/LevelBadge", Cyan);
         value.TextLevel = SceneKit.Fit(SceneKit.Label(levelImg.transform, "TextLevel", "1", 56, Color.white, Vector2.Zero, new Vector2(100, 90)));
-        var barBack = ArtImg(root, "SliderExp", new Vector2(ExpBarX, TopRowY), new Vector2(260, 40), art, "UI/ExpBar_Frame", new Color(0, 0, 0, 0.35f));
-        var fill = ArtImg(barBack.transform, "Fill", Vector2.Zero, new Vector2(250, 30), art, "UI/ExpBar_Fill", Cyan);
+        // The track stretches by its rounded ends over the whole bar; kept at its own shape it
+        // was a short pill at one end with the fill reaching out of it.
+        var barBack = Sliced(ArtImg(root, "SliderExp", new Vector2(ExpBarX, TopRowY), new Vector2(220, 40), art, "UI/ExpBar_Frame", new Color(0, 0, 0, 0.35f)));
+        var fill = ArtImg(barBack.transform, "Fill", Vector2.Zero, new Vector2(208, 28), art, "UI/ExpBar_Fill", Cyan);
         fill.type = ImageType.Filled;
         fill.preserveAspect = false;
         var bar = barBack.gameObject.AddComponent<ValueBar>();
@@ -82,10 +84,11 @@ public static partial class StageSceneBuilder
         value.SliderExp = bar;
         value.RectTransformExpFlyTarget = levelImg.rectTransform;
 
-        var money = ArtImg(root, "Money", new Vector2(MoneyX, TopRowY), new Vector2(420, 110), art, "UI/MoneyPlate", new Color(0, 0, 0, 0.25f));
-        ArtImg(money.transform, "Coin", new Vector2(-160, 0), new Vector2(80, 80), art, "UI/Coin", Gold);
-        // Money grows to "9000.0Q": the label starts right of the coin and shrinks to the pill.
-        value.TextMoney = SceneKit.Fit(SceneKit.Label(money.transform, "TextMoney", "0", 64, Color.white, new Vector2(40, 0), new Vector2(290, 90)));
+        // The pill spans the coin and the digits, so the digits sit in the middle of its free part.
+        var money = Sliced(ArtImg(root, "Money", new Vector2(MoneyX, TopRowY), new Vector2(380, 110), art, "UI/MoneyPlate", new Color(0, 0, 0, 0.25f)));
+        ArtImg(money.transform, "Coin", new Vector2(-143, 0), new Vector2(80, 80), art, "UI/Coin", Gold);
+        // Money grows to "9000.0Q": the label fills the pill right of the coin and shrinks to it.
+        value.TextMoney = SceneKit.Fit(SceneKit.Label(money.transform, "TextMoney", "0", 64, Color.white, new Vector2(37, 0), new Vector2(270, 90)));
         Outline(value.TextMoney);
         value.TextMoneyPerSec = SceneKit.Fit(SceneKit.Label(root, "TextMoneyPerSec", "0", 40, Color.white, new Vector2(MoneyX, MoneyPerSecY), new Vector2(420, 60)));
         // It lies over the top curve, where runners pass under it.

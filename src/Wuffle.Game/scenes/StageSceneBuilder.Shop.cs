@@ -71,7 +71,8 @@ public static partial class StageSceneBuilder
         var row = go.AddComponent<ShopElement>();
         var t = go.transform;
 
-        row.ImageDoge = Img(t, "ImageDoge", new Vector2(-320, 0), new Vector2(170, 170), null, Color.white);
+        // Inset from the card's rim: a long dog's picture fills its square from side to side.
+        row.ImageDoge = Img(t, "ImageDoge", new Vector2(-315, 0), new Vector2(150, 150), null, Color.white);
         row.ImageDoge.preserveAspect = true;
         var tagSprite = art?.Sprite("UI/Icon_Discount");
         // On the picture's upper corner: beside it, the tag covered the start of the dog's name.
@@ -79,17 +80,21 @@ public static partial class StageSceneBuilder
         row.Image10PerTips = Img(t, "Image10PerTips", new Vector2(-365, 58), new Vector2(72, 72), tagSprite, tagSprite != null ? Color.white : Red);
         row.Image10PerTips.preserveAspect = true;
 
-        // One line: a long name wrapped onto the unlock caption below it.
-        row.TextName = SceneKit.Fit(SceneKit.Label(t, "TextName", "", 32, PanelText, new Vector2(-120, 45), new Vector2(230, 60), TextAnchor.MiddleLeft));
-        row.TextName.wrap = false;
-        var unlock = Rect(t, "Unlock", new Vector2(-120, -40), new Vector2(230, 100));
+        // A long name takes a second line, in a box that ends above the unlock caption: shrunk
+        // onto one line it grew too small to read.
+        row.TextName = SceneKit.Fit(SceneKit.Label(t, "TextName", "", 32, PanelText, new Vector2(-120, 52), new Vector2(230, 66), TextAnchor.MiddleLeft));
+        row.TextName.wrap = true;
+        row.TextName.lineSpacing = 0.95f;
+        // Big enough to tell the dog and read its level at the default window's size.
+        var unlock = Rect(t, "Unlock", new Vector2(-120, -40), new Vector2(230, 120));
         row.GameObjectUnlock = unlock.gameObject;
-        SceneKit.Label(unlock, "TextUnlock", Local("Shop_Unlock"), 24, PanelText, new Vector2(-30, 20), new Vector2(170, 40), TextAnchor.MiddleLeft);
-        row.ImageUnlockDoge = Img(unlock, "ImageUnlockDoge", new Vector2(-80, -25), new Vector2(60, 60), null, Color.white);
+        SceneKit.Fit(SceneKit.Label(unlock, "TextUnlock", Local("Shop_Unlock"), 28, PanelText, new Vector2(0, 38), new Vector2(230, 40), TextAnchor.MiddleLeft));
+        row.ImageUnlockDoge = Img(unlock, "ImageUnlockDoge", new Vector2(-77, -15), new Vector2(76, 76), null, Color.white);
         row.ImageUnlockDoge.preserveAspect = true;
         var badge = art?.Sprite("UI/LevelBadge");
-        var lv = Img(unlock, "UnlockLevel", new Vector2(-25, -25), new Vector2(50, 50), badge, badge != null ? Color.white : Cyan);
-        row.TextUnlockLevel = SceneKit.Label(lv.transform, "TextUnlockLevel", "", 28, Color.white, Vector2.Zero, new Vector2(56, 56));
+        var lv = Img(unlock, "UnlockLevel", new Vector2(-2, -15), new Vector2(68, 68), badge, badge != null ? Color.white : Cyan);
+        row.TextUnlockLevel = SceneKit.Label(lv.transform, "TextUnlockLevel", "", 34, Color.white, Vector2.Zero, new Vector2(56, 50));
+        Outline(row.TextUnlockLevel, 2f);
 
         // The offers share one spot between the name and the buy button.
         var offers = Rect(t, "Offers", new Vector2(80, 0), new Vector2(160, 110));
@@ -117,8 +122,9 @@ public static partial class StageSceneBuilder
     private static RectTransform OfferButton(Transform parent, ArtLibrary? art, string name, string key)
     {
         var b = Sliced(Button(parent, name, ShopElement.ButtonHidePos, new Vector2(160, 110), art, "UI/Button_Violet_Video", Violet));
-        // One line, shrunk to fit: the Japanese offer wrapped in the middle of a word.
-        SceneKit.LocalLabel(b.transform, "Label", key, 26, Color.white, new Vector2(14, 4), new Vector2(120, 90));
+        // Shrunk to fit, down to a readable size; a longer offer takes a second line.
+        var label = SceneKit.LocalLabel(b.transform, "Label", key, 30, Color.white, new Vector2(14, 4), new Vector2(124, 92), wrap: true);
+        label.lineSpacing = 0.9f;
         return b.rectTransform;
     }
 }

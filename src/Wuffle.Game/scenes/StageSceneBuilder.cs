@@ -28,6 +28,8 @@ public static partial class StageSceneBuilder
         var art = engine.TryGet<ArtLibrary>();
         var theme = StageTheme.For(stage);
         var cam = SceneKit.MainCamera(scene, theme.Sky, DpiData.CameraSize());
+        // A window of another shape shows the stage's sky running on around the view, not black bars.
+        cam.surround = art?.Sprite($"Stage{stage}/Surround");
         scene.CreateObject("UpdateSystem").AddComponent<UpdateSystem>();
         scene.CreateObject("UIStation").AddComponent<UIStation>();
         scene.CreateObject("NotificationSystem").AddComponent<Services.NotificationSystem>();

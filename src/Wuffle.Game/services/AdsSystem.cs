@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Collections.Concurrent;
 using Wuffle.Game.Framework;
+using Wuffle.Game.Save;
 using Wuffle.Game.UI;
 
 namespace Wuffle.Game.Services;
@@ -190,6 +191,7 @@ public sealed class AdsSystem : SingletonMono<AdsSystem>, IUpdatable
         // The scene that asked is gone (stage switch, quit): its dialogs must not be touched.
         if (IsDestroyed) return;
         Log.Error("Rewarding ad");
+        GameStatistics.Current.VideoWatched();
         AdsCallBackClassOld?.HandleRewardBasedVideoRewarded(reward);
     }
 

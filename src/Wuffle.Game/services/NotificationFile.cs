@@ -7,8 +7,8 @@ namespace Wuffle.Game.Services;
 
 /// <summary>
 /// The desktop's reminders: kept in notifications.json in the data folder, one entry per id.
-/// A file that cannot be read is logged and started afresh; one that cannot be written costs
-/// the reminders, never the game.
+/// A file that is no reminder list is kept aside, logged and started afresh; one that cannot be
+/// read or written costs the reminders, never the game.
 /// </summary>
 public sealed class NotificationFile : INotificationService
 {
@@ -93,11 +93,31 @@ public sealed class NotificationFile : INotificationService
                 return root;
             }
         }
-        catch (Exception e) when (GameJson.IsUnreadable(e))
+        catch (Exception e) when (GameJson.IsUnreadable(e) || e is InvalidOperationException or NotSupportedException)
         {
         }
-        _log.Error($"{FileName} is not a reminder list, starting afresh.");
+        SetAside();
         return new NotificationList();
+    }
+
+    public const string UnreadablePrefix = "notifications.unreadable-";
+
+    /// <summary>
+    /// Keeps a file that is no reminder list under a name of its own before a fresh one is written
+    /// over it, as the unreadable save texts are kept; a file kept already is not kept twice.
+    /// </summary>
+    private void SetAside()
+    {
+        try
+        {
+            var aside = KeptCopies.Keep(_data, UnreadablePrefix, DateTime.SpecifyKind(GameApp.Engine.Clock.UtcNow, DateTimeKind.Utc), ".json",
+                _data.ReadBytes(FileName) ?? [], out var keptBefore);
+            _log.Error($"{FileName} is not a reminder list, starting afresh; {(keptBefore ? "it is kept already as" : "kept as")} {_data.PathOf(aside)}.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Error($"{FileName} is not a reminder list, starting afresh; it could not be kept: {e.Message}");
+        }
     }
 
     private void Write(NotificationList root)

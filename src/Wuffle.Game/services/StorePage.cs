@@ -32,32 +32,51 @@ public static class StorePage
     public static void Open(string marketUrl)
     {
         var engine = GameApp.Engine;
-        var web = WebAddress(marketUrl, engine.Prefs.GetString(AddressKey, DefaultAddress));
+        var template = engine.Prefs.GetString(AddressKey, DefaultAddress);
+        var web = WebAddress(marketUrl, template);
         if (web == null)
         {
-            engine.Log.Error("Not a store page: " + marketUrl);
+            engine.Log.Error($"Not a store page: {Start(marketUrl)} with the address setting {Start(template)}");
             return;
         }
         if (!engine.Platform.OpenUrl(web) && UI.UISystem.HasInstance) UI.UISystem.Instance.ShowToast(NotOpenedKey);
     }
 
-    /// <summary>The web address of a market address, or null when either is not well formed.</summary>
+    /// <summary>The longest address setting taken; a store page's address is a short line.</summary>
+    public const int MaxAddressLength = 2048;
+
+    /// <summary>
+    /// The web address of a market address, or null when either is not well formed. The setting
+    /// is parsed as an absolute https address of a named host, without a user part (which makes
+    /// "https://store.example@other.example/" another host's page) and without control characters;
+    /// what is handed on is the parsed address written out in full, so spaces and quotes arrive
+    /// escaped and nothing in the setting reaches the opener as it was typed.
+    /// </summary>
     public static string? WebAddress(string marketUrl, string template)
     {
         if (!marketUrl.StartsWith(MarketPrefix, StringComparison.Ordinal)) return null;
         var id = marketUrl[MarketPrefix.Length..];
-        if (!IsPackageId(id) || !template.Contains("{0}", StringComparison.Ordinal)) return null;
+        if (!IsPackageId(id) || template.Length > MaxAddressLength || !template.Contains("{0}", StringComparison.Ordinal)) return null;
+        foreach (var c in template)
+            if (char.IsControl(c)) return null;
         string web;
         try
         {
-            web = string.Format(CultureInfo.InvariantCulture, template, Uri.EscapeDataString(id));
+            web = string.Format(CultureInfo.InvariantCulture, template.Trim(), Uri.EscapeDataString(id));
         }
         catch (FormatException)
         {
             return null;
         }
-        return Uri.TryCreate(web, UriKind.Absolute, out var uri) && uri.Scheme == Uri.UriSchemeHttps && uri.Host.Length > 0 ? web : null;
+        if (!Uri.TryCreate(web, UriKind.Absolute, out var uri) || uri.Scheme != Uri.UriSchemeHttps || uri.HostNameType is not (UriHostNameType.Dns or UriHostNameType.IPv4 or UriHostNameType.IPv6)
+            || uri.UserInfo.Length > 0 || uri.Host.Length == 0)
+            return null;
+        var normal = uri.AbsoluteUri;
+        return normal.Length <= MaxAddressLength ? normal : null;
     }
+
+    /// <summary>The start of a text for the log: a setting may be a whole file's worth.</summary>
+    private static string Start(string text) => text.Length <= 80 ? text : text[..80] + $"… ({text.Length.ToString(CultureInfo.InvariantCulture)} characters)";
 
     /// <summary>Dot-separated names of letters, digits and underscores, each starting with a letter.</summary>
     public static bool IsPackageId(string id)

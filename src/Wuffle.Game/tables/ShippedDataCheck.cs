@@ -59,7 +59,7 @@ public static class ShippedDataCheck
             if (dogs.BaseCost(id) <= 0) return $"dog {id} has base cost {Number(dogs.BaseCost(id))}, which is not positive";
             if (dogs.Exp(id) <= 0) return $"dog {id} gives {Number(dogs.Exp(id))} experience, which is not positive";
             if (dogs.Type(id) > 2) return $"dog {id} has size class {dogs.Type(id)}, which is not 0, 1 or 2";
-            if (!Enum.IsDefined(dogs.ShareBackground(id))) return $"dog {id} has share background {(int)dogs.ShareBackground(id)}, which does not exist";
+            if ((uint)dogs.ShareBackground(id) > (uint)ShareBackground.P3_5) return $"dog {id} has share background {(int)dogs.ShareBackground(id)}, which does not exist";
             if (string.IsNullOrEmpty(dogs.Name(id))) return $"dog {id} has no asset name";
             if (string.IsNullOrEmpty(dogs.RawRow(id)?.LocalName)) return $"dog {id} has no display name";
         }
@@ -119,21 +119,15 @@ public static class ShippedDataCheck
         foreach (var key in texts.ListID)
         {
             var row = texts.RawRow(key);
-            foreach (var language in Enum.GetValues<Language>())
-            {
-                var text = row == null ? null : language switch
-                {
-                    Language.EN => row.EN,
-                    Language.ZH_TW => row.ZH_TW,
-                    Language.ZH_CH => row.ZH_CH,
-                    _ => row.JP,
-                };
-                if (string.IsNullOrEmpty(text)) return $"text {key} has no {language} text";
-                if (text.Length > MaxTextLength) return $"text {key} ({language}) is {Number(text.Length)} characters long, more than {Number(MaxTextLength)}";
-            }
+            if ((Text(key, Language.EN, row?.EN) ?? Text(key, Language.ZH_TW, row?.ZH_TW) ?? Text(key, Language.ZH_CH, row?.ZH_CH) ?? Text(key, Language.JP, row?.JP)) is { } why) return why;
         }
         return null;
     }
+
+    private static string? Text(string key, Language language, string? text) =>
+        string.IsNullOrEmpty(text) ? $"text {key} has no {language} text"
+        : text.Length > MaxTextLength ? $"text {key} ({language}) is {Number(text.Length)} characters long, more than {Number(MaxTextLength)}"
+        : null;
 
     /// <summary>
     /// The first atlas page of which no copy is a whole picture file. Only the ends of each file
@@ -167,11 +161,10 @@ public static class ShippedDataCheck
         Span<byte> tail = stackalloc byte[12];
         try
         {
-            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1);
-            if (file.Length < head.Length + tail.Length) return $"{name} is cut short";
-            file.ReadExactly(head);
-            file.Seek(-tail.Length, SeekOrigin.End);
-            file.ReadExactly(tail);
+            using var file = File.OpenHandle(path);
+            var length = RandomAccess.GetLength(file);
+            if (length < head.Length + tail.Length) return $"{name} is cut short";
+            if (RandomAccess.Read(file, head, 0) != head.Length || RandomAccess.Read(file, tail, length - tail.Length) != tail.Length) return $"{name} is cut short";
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

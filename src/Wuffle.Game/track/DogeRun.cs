@@ -257,6 +257,7 @@ public sealed class DogeRun : Behaviour, IUpdateMono, ISpeedObserver, IPointerCl
         var p = LapProfit(Table.Profit(ID), StageMagnification, GameSystem.Instance.Is5X, track.PlaceHave, track.PlaceSet);
         GameServices.Sound?.PlaySound(SoundName.DogeRunGoEnd);
         ValueSystem.Instance.MoneyAdd(p);
+        GameStatistics.Current.LapPaid(p);
         track.ShowGetMoneyEffect();
         ShowGetProfit(p);
         Laps++;

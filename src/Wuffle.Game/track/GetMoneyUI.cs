@@ -12,6 +12,12 @@ public sealed class GetMoneyUI : Behaviour, IUpdatable
     public const float PlayMoveTime = 0.5f;
     public const float PlayFadeTime = 0.5f;
 
+    /// <summary>Where the sum's first digit sits, right of the coin, in the label's own units.</summary>
+    public const float TextLeft = -8f;
+
+    /// <summary>How far the last digit keeps from the screen's edge.</summary>
+    public const float EdgeMargin = 12f;
+
     private enum Phase { Done, Wait, Rise, Fade }
 
     public RectTransform RectTransformThis => (RectTransform)transform;
@@ -141,7 +147,17 @@ public sealed class GetMoneyUI : Behaviour, IUpdatable
             TextMoney.wrap = false;
             // A little slack: a box exactly as wide as the measured text can wrap its last digit
             // when the window's font rounds its advances up ("1,39" over "3").
-            if (RectTransformTextMoney != null) RectTransformTextMoney.sizeDelta = new Vector2(TextMoney.preferredWidth + 4f, RectTransformTextMoney.sizeDelta.Y);
+            if (RectTransformTextMoney != null)
+            {
+                var w = TextMoney.preferredWidth + 4f;
+                RectTransformTextMoney.sizeDelta = new Vector2(w, RectTransformTextMoney.sizeDelta.Y);
+                // The sum starts just right of the coin and grows away from it.
+                RectTransformTextMoney.anchoredPosition = new Vector2(TextLeft + w / 2, RectTransformTextMoney.anchoredPosition.Y);
+                // A label at the right edge moves in until its last digit is inside the screen.
+                var limit = (transform.parent is RectTransform layer ? layer.rect.width / 2 : 540f) - EdgeMargin;
+                var right = spawnPos.X + TextLeft + w;
+                if (right > limit) RectTransformThis.anchoredPosition = new Vector2(spawnPos.X - (right - limit), spawnPos.Y);
+            }
         }
         MoveAdd = MoveAddFor(profit);
         phase = Phase.Wait;
@@ -156,12 +172,8 @@ public sealed class GetMoneyUI : Behaviour, IUpdatable
         switch (phase)
         {
             case Phase.Wait:
-                // One frame for the label's layout, so its width is known.
+                // It rises from the next frame on.
                 if (Time.frameCount == shownFrame) return;
-                var width = RectTransformTextMoney?.rect.width ?? 0f;
-                var pos = RectTransformThis.anchoredPosition;
-                // A wide label at the right edge would leave the screen.
-                if (width > 95 && pos.X > 400) RectTransformThis.anchoredPosition = new Vector2(pos.X - (width - 95), pos.Y);
                 riseFrom = RectTransformThis.anchoredPosition;
                 riseTo = riseFrom + new Vector2(0, MoveAdd);
                 phase = Phase.Rise;

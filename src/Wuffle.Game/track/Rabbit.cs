@@ -148,6 +148,7 @@ public sealed class Rabbit : Behaviour, IUpdateMono, IRabbit, IPointerDownHandle
     {
         // A rabbit already gone (timed out in this very frame, or hidden by the fifth tap) pays nothing.
         if (!IsEnable()) return;
+        GameStatistics.Current.RabbitTapped();
         GameServices.Sound?.PlaySound(SoundName.AddMoney);
         if (Is5X)
         {

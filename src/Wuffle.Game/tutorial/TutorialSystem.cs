@@ -29,10 +29,7 @@ public sealed partial class TutorialSystem : Behaviour, ILateUpdatable
     public const float Distance = 2.5f;
 
     /// <summary>Where the hand's fingertip is, seen from the finger's root (as the hand is drawn).</summary>
-    public static readonly Vector3 FingerTipOffset = new(-0.55f, 0.66f, 0);
-
-    // How far the drawn hand reaches to the right of its root.
-    private const float HandReach = 0.6f;
+    public static Vector3 FingerTipOffset => TutorialFinger.TipOffset;
 
     // A box stands higher in its slot than the dog inside it; the finger points at the box.
     private static readonly Vector3 BoxLift = Doge.BoxAnimateLocalPos - Doge.DogeAnimateLocalPos;
@@ -43,10 +40,11 @@ public sealed partial class TutorialSystem : Behaviour, ILateUpdatable
     /// <summary>The finger's root (the scene builds it); hidden when inactive.</summary>
     public Transform? TransformFinger { get; set; }
 
-    /// <summary>The finger's looping tap; frozen at its first frame while the finger glides.</summary>
-    public Armature? FingerUAC { get; private set; }
+    /// <summary>The pointing hand: its pose, its glides and keeping it inside the window.</summary>
+    public TutorialFinger? Finger { get; private set; }
 
-    private readonly List<Renderer> fingerRenderers = new();
+    /// <summary>The finger's looping tap; frozen at its first frame while the finger glides.</summary>
+    public Armature? FingerUAC => Finger?.Armature;
     private Coroutine? showing;
     private Coroutine? gliding;
     private bool fingerWanted;
@@ -58,12 +56,12 @@ public sealed partial class TutorialSystem : Behaviour, ILateUpdatable
     private Vector3 fingerPlacedAt;
 
     /// <summary>Whether the finger is meant to be on screen now (placed and its delay passed).</summary>
-    public bool IsFingerShown => fingerWanted && TransformFinger != null && TransformFinger.gameObject.activeSelf;
+    public bool IsFingerShown => fingerWanted && Finger is { IsActive: true };
 
     /// <summary>Whether the player can see the finger (it steps aside while a dialog covers what it points at).</summary>
-    public bool IsFingerVisible => IsFingerShown && fingerRenderers.Count > 0 && fingerRenderers[0].visible;
+    public bool IsFingerVisible => IsFingerShown && Finger!.IsVisible;
 
-    public Vector3 FingerPos => TransformFinger?.position ?? Vector3.Zero;
+    public Vector3 FingerPos => Finger?.Position ?? Vector3.Zero;
 
     /// <summary>Whether a glide (fuse, drag or idle hint) is moving the finger.</summary>
     public bool IsGliding => gliding != null;
@@ -82,9 +80,8 @@ public sealed partial class TutorialSystem : Behaviour, ILateUpdatable
     {
         if (TransformFinger != null)
         {
-            FingerUAC = TransformFinger.gameObject.GetComponentInChildren<Armature>(true);
-            TransformFinger.gameObject.GetComponentsInChildren(fingerRenderers, true);
-            TransformFinger.gameObject.SetActive(false);
+            Finger = new TutorialFinger(TransformFinger);
+            Finger.SetActive(false);
         }
         if (!PlayerPrefsSystem.IsLoaded) return;
         StartCoroutine(WhenStageIsUp());
@@ -116,13 +113,7 @@ public sealed partial class TutorialSystem : Behaviour, ILateUpdatable
     }
 
     // The finger steps aside while a dialog covers what it points at.
-    public void LateUpdate()
-    {
-        if (fingerRenderers.Count == 0) return;
-        var visible = !DialogCovers;
-        if (fingerRenderers[0].visible == visible) return;
-        for (var i = 0; i < fingerRenderers.Count; i++) fingerRenderers[i].visible = visible;
-    }
+    public void LateUpdate() => Finger?.SetVisible(!DialogCovers);
 
     // ---- Steps ----
 
@@ -255,44 +246,30 @@ public sealed partial class TutorialSystem : Behaviour, ILateUpdatable
         // A runner asks again on every lap: a hand already resting on that spot stays as it
         // is, rather than restarting its delay (and a coroutine) each time.
         if (IsFingerShown && stepFinger && showing == null && gliding == null
-            && fingerAskedAt == pos && fingerAskedMayMirror == mayMirror && TransformFinger!.position == fingerPlacedAt) return;
+            && fingerAskedAt == pos && fingerAskedMayMirror == mayMirror && Finger!.Position == fingerPlacedAt) return;
         StopShowing();
         StopGlide();
-        if (TransformFinger == null) return;
-        TransformFinger.position = pos;
-        Mirror(pos, mayMirror);
+        if (Finger == null) return;
+        Finger.PointAt(pos, mayMirror);
         fingerAskedAt = pos;
         fingerAskedMayMirror = mayMirror;
-        fingerPlacedAt = TransformFinger.position;
+        fingerPlacedAt = Finger.Position;
         fingerWanted = true;
         stepFinger = true;
         showing = StartCoroutine(ShowFingerLater());
     }
 
-    // A hand that would reach past the screen's right edge (a button in the corner) turns to
-    // point up and to the right instead, its fingertip on the same spot.
-    private void Mirror(Vector3 pos, bool mayMirror)
-    {
-        if (TransformFinger == null) return;
-        var cam = Engine.MainCamera;
-        var right = cam != null ? cam.ViewportToWorldPoint(new Vector3(1, 0, 0)).X : float.MaxValue;
-        IsFingerMirrored = mayMirror && pos.X + HandReach > right;
-        var s = TransformFinger.localScale;
-        TransformFinger.localScale = new Vector3(IsFingerMirrored ? -MathF.Abs(s.X) : MathF.Abs(s.X), s.Y, s.Z);
-        if (IsFingerMirrored) TransformFinger.position = pos + new Vector3(2 * FingerTipOffset.X, 0, 0);
-    }
-
     /// <summary>Whether the hand points up and to the right (mirrored).</summary>
-    public bool IsFingerMirrored { get; private set; }
+    public bool IsFingerMirrored => Finger?.IsMirrored ?? false;
 
     /// <summary>Where the fingertip is now.</summary>
-    public Vector3 FingerTipPos => FingerPos + (IsFingerMirrored ? new Vector3(-FingerTipOffset.X, FingerTipOffset.Y, 0) : FingerTipOffset);
+    public Vector3 FingerTipPos => Finger?.TipPosition ?? Vector3.Zero;
 
     private IEnumerator ShowFingerLater()
     {
         yield return new WaitForSeconds(DELAY);
         showing = null;
-        if (fingerWanted && TransformFinger != null) TransformFinger.gameObject.SetActive(true);
+        if (fingerWanted) Finger?.SetActive(true);
     }
 
     private void HideFinger()
@@ -301,7 +278,7 @@ public sealed partial class TutorialSystem : Behaviour, ILateUpdatable
         StopGlide();
         fingerWanted = false;
         stepFinger = false;
-        TransformFinger?.gameObject.SetActive(false);
+        Finger?.SetActive(false);
     }
 
     private void StopShowing()
@@ -322,42 +299,18 @@ public sealed partial class TutorialSystem : Behaviour, ILateUpdatable
         if (gliding == null) return;
         StopCoroutine(gliding);
         gliding = null;
-        PlayFinger();
-    }
-
-    // Freezes the tap at its resting pose while the hand glides.
-    private IEnumerator FreezeFinger()
-    {
-        while (FingerUAC == null || !FingerUAC.HasClip(FingerUAC.defaultClip ?? "")) yield return null;
-        FingerUAC.Play(FingerUAC.defaultClip!);
-        FingerUAC.timeScale = 0f;
-    }
-
-    private void PlayFinger()
-    {
-        if (FingerUAC?.defaultClip is not { } clip) return;
-        FingerUAC.timeScale = 1f;
-        FingerUAC.Play(clip);
+        Finger?.Play();
     }
 
     private void EndGlide()
     {
         gliding = null;
-        PlayFinger();
+        Finger?.Play();
     }
 
-    private void MoveFinger(Vector3 end, float speed)
-    {
-        if (TransformFinger == null) return;
-        TransformFinger.position = MoveTowards(TransformFinger.position, end, speed * Time.fixedDeltaTime);
-    }
-
-    private static Vector3 MoveTowards(Vector3 from, Vector3 to, float step)
-    {
-        var d = to - from;
-        var len = d.Length();
-        return len <= step || len == 0 ? to : from + d / len * step;
-    }
+    // A glide's ends lie where the whole hand is inside the window: at the end of the drag to
+    // the track the cuff reached past the right edge.
+    private void MoveFinger(Vector3 end, float speed) => Finger?.MoveTowards(Finger.Inside(end), speed, Time.fixedDeltaTime);
 
     // ---- Glides ----
 
@@ -386,10 +339,10 @@ public sealed partial class TutorialSystem : Behaviour, ILateUpdatable
     // The finger moves along with the dog it starts from (carry), not with the one it heads for.
     private bool Follow(Doge? dog, ref Vector3 pos, bool carry = true)
     {
-        if (dog == null || TransformFinger == null) return false;
+        if (dog == null || Finger == null) return false;
         var now = dog.FINGER_NORMAL_POS;
         if (Vector3.DistanceSquared(now, pos) < ArrivedSqr) return false;
-        if (carry) TransformFinger.position += now - pos;
+        if (carry) Finger.Position += now - pos;
         pos = now;
         return true;
     }
@@ -404,12 +357,12 @@ public sealed partial class TutorialSystem : Behaviour, ILateUpdatable
 
     private IEnumerator FuseGlide(eToturialStep step, Doge from, Doge to)
     {
-        if (TransformFinger == null) yield break;
+        if (Finger == null) yield break;
         var start = from.FINGER_NORMAL_POS;
         var end = to.FINGER_NORMAL_POS;
-        TransformFinger.position = start;
+        Finger.Position = start;
         yield return new WaitForSecondsRealtime(DELAY);
-        yield return FreezeFinger();
+        yield return Finger.Freeze();
         var wait = new WaitForFixedUpdate();
         while (true)
         {
@@ -421,21 +374,21 @@ public sealed partial class TutorialSystem : Behaviour, ILateUpdatable
             }
             Follow(from, ref start);
             Follow(to, ref end, carry: false);
-            if (Vector3.DistanceSquared(TransformFinger.position, end) < ArrivedSqr) TransformFinger.position = start;
+            if (Vector3.DistanceSquared(Finger.Position, Finger.Inside(end)) < ArrivedSqr) Finger.Position = start;
             MoveFinger(end, SHORT_MOVE_SPEED);
         }
     }
 
     private IEnumerator ShowTutorialDragToRace(eToturialStep step)
     {
-        if (TransformFinger == null) yield break;
-        var org = TransformFinger.position;
+        if (Finger == null) yield break;
+        var org = Finger.Position;
         var dog = DogAt(org);
         yield return new WaitForSeconds(DELAY);
-        yield return FreezeFinger();
+        yield return Finger.Freeze();
         Follow(dog, ref org);
         var end = DragGlideEnd(org);
-        TransformFinger.position = org;
+        Finger.Position = org;
         var speed = end.X - org.X > Distance ? LONG_MOVE_SPEED : SHORT_MOVE_SPEED;
         var wait = new WaitForFixedUpdate();
         while (true)
@@ -446,7 +399,7 @@ public sealed partial class TutorialSystem : Behaviour, ILateUpdatable
                 yield break;
             }
             if (Follow(dog, ref org)) end = DragGlideEnd(org);
-            if (TransformFinger.position.X >= end.X) TransformFinger.position = org;
+            if (Finger.Position.X >= Finger.Inside(end).X) Finger.Position = org;
             yield return wait;
             MoveFinger(end, speed);
         }
@@ -460,24 +413,23 @@ public sealed partial class TutorialSystem : Behaviour, ILateUpdatable
     {
         // The guided steps own the finger until the first stage's tutorial is over.
         // A step's finger (the shop, the second stage) is not taken away by the hint either.
-        if (!HasSave || !Data.IsFinish_One_Stage || TransformFinger == null || (fingerWanted && stepFinger)) return;
+        if (!HasSave || !Data.IsFinish_One_Stage || Finger == null || (fingerWanted && stepFinger)) return;
         StopShowing();
-        TransformFinger.position = pos;
-        Mirror(pos, false);
+        Finger.PointAt(pos, mayTurn: false);
         fingerWanted = true;
-        TransformFinger.gameObject.SetActive(true);
+        Finger.SetActive(true);
         Glide(TipDragToRace());
     }
 
     private IEnumerator TipDragToRace()
     {
-        if (TransformFinger == null) yield break;
+        if (Finger == null) yield break;
         GameSystem.Instance.ShowTip();
-        var org = TransformFinger.position;
+        var org = Finger.Position;
         var dog = DogAt(org);
-        yield return FreezeFinger();
+        yield return Finger.Freeze();
         var end = GetEndPos(org);
-        TransformFinger.position = org;
+        Finger.Position = org;
         var speed = end.X - org.X > Distance ? LONG_MOVE_SPEED : SHORT_MOVE_SPEED;
         var wait = new WaitForFixedUpdate();
         while (true)
@@ -489,7 +441,7 @@ public sealed partial class TutorialSystem : Behaviour, ILateUpdatable
                 yield break;
             }
             if (Follow(dog, ref org)) end = GetEndPos(org);
-            if (TransformFinger.position.X >= end.X) TransformFinger.position = org;
+            if (Finger.Position.X >= Finger.Inside(end).X) Finger.Position = org;
             yield return wait;
             MoveFinger(end, speed);
         }

@@ -11,6 +11,11 @@ public sealed class AlbumElement : Behaviour
 {
     public Image? ImageDoge { get; set; }
 
+    /// <summary>The dog's name once owned; a teaser mark before.</summary>
+    public Text? TextName { get; set; }
+
+    public const string UnknownName = "???";
+
     public string ID { get; private set; } = "";
 
     public bool IsSilhouette { get; private set; }
@@ -36,6 +41,7 @@ public sealed class AlbumElement : Behaviour
     {
         var owned = PlayerDataSystem.Instance.IsHaveDoge(ID);
         IsSilhouette = !owned;
+        if (TextName != null) TextName.text = owned ? TableStation.Load<DogeTable>().LocalName(ID) : UnknownName;
         if (ImageDoge == null) return;
         if (picture == null)
         {

@@ -16,6 +16,8 @@ public sealed partial class PopupOption
     {
         if (ImageCompanion != null) EventTriggerListener.Get(ImageCompanion.gameObject).onDown += _ => DownCompanion();
         if (ButtonEdge != null) EventTriggerListener.Get(ButtonEdge.gameObject).onClick += _ => ClickEdge();
+        if (ButtonStatistics != null) EventTriggerListener.Get(ButtonStatistics).onClick += _ => ClickStatistics();
+        if (ButtonExport != null) EventTriggerListener.Get(ButtonExport).onClick += _ => ClickExport();
     }
 
     /// <summary>The strip's rows say how the window is now (a key may have switched it since).</summary>
@@ -38,6 +40,19 @@ public sealed partial class PopupOption
         GameServices.Sound?.PlaySound(SoundName.ButtonYes);
         window.SetCompanion(!window.IsCompanion);
         ShowDesktop();
+    }
+
+    public void ClickStatistics()
+    {
+        GameServices.Sound?.PlaySound(SoundName.ButtonYes);
+        UIStation.Canvas<PopupStatistics>()?.Show();
+    }
+
+    public void ClickExport()
+    {
+        GameServices.Sound?.PlaySound(SoundName.ButtonYes);
+        var told = Wuffle.Game.Save.SaveImport.Export(Engine);
+        if (UISystem.HasInstance) UISystem.Instance.Toast?.Show(told);
     }
 
     public void ClickEdge()

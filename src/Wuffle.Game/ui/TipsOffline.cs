@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Wuffle.Game.Economy;
 using Wuffle.Game.Framework;
+using Wuffle.Game.Save;
 using Wuffle.Game.Services;
 using Wuffle.Game.Tables;
 
@@ -37,8 +38,30 @@ public sealed class TipsOffline : TipsBase
         set
         {
             showaddmoney = value;
-            if (TextMoney != null) UsefullMethod.SetMoneyText(TextMoney, value);
+            if (TextMoney == null) return;
+            UsefullMethod.SetMoneyText(TextMoney, value);
+            // The coin keeps just left of the first digit, however long the sum.
+            if (ImageCoin != null)
+                ImageCoin.rectTransform.anchoredPosition = new Vector2(-Math.Min(TextMoney.preferredWidth, TextMoney.rectTransform.rect.width) / 2 - CoinGap, 0);
         }
+    }
+
+    /// <summary>The coin before the sum; a child of it, so the two grow together when the sum doubles.</summary>
+    public Image? ImageCoin { get; set; }
+
+    private const float CoinGap = 60f;
+
+    // The doubled sum grows as far as its panel lets the coin and the last digit stay inside it.
+    private float DoubleScale()
+    {
+        if (TextMoney == null || TextMoney.transform.parent is not RectTransform back) return 2f;
+        var half = back.rect.width / 2 - 40f;
+        var centre = TextMoney.rectTransform.anchoredPosition.X;
+        // The doubled sum may have a digit more than the one shown now.
+        var w = TextMoney.preferredWidth * 1.2f;
+        var left = w / 2 + CoinGap + (ImageCoin?.rectTransform.rect.width ?? 0) / 2;
+        // The entrance overshoots a little before it settles.
+        return Math.Min(2f, Math.Min((half + centre) / left, (half - centre) / (w / 2)) / 1.1f);
     }
 
     /// <summary>Minutes the last opening was shown for.</summary>
@@ -69,6 +92,7 @@ public sealed class TipsOffline : TipsBase
         AddMoney = pendingMoney;
         ShowAddMoney = pendingMoney;
         ValueSystem.Instance.MoneyAdd(AddMoney);
+        GameStatistics.Current.OfflinePaid(AddMoney);
         if (TextOfflineTime != null) TextOfflineTime.text = OfflineTimeLine(TotalMin, GameSystem.CheckTimeLimit());
         ParticleMoney?.Play();
         if (ButtonDouble != null)
@@ -113,6 +137,7 @@ public sealed class TipsOffline : TipsBase
     {
         AnalyticsSystem.FinishUseOfflineDouble();
         ValueSystem.Instance.MoneyAdd(AddMoney);
+        GameStatistics.Current.OfflinePaid(AddMoney);
         Place(ButtonDouble?.rectTransform, HiddenPos);
         Place(RectTransformTitle, HiddenPos);
         StartCoroutine(RunDouble());
@@ -128,7 +153,7 @@ public sealed class TipsOffline : TipsBase
         yield return WaitForSecondsForParticle;
         AddMoney = AddMoney > (GameSystem.MaxMoeny - 1) / 2 ? GameSystem.MaxMoeny - 1 : AddMoney * 2;
         Engine.Tweens.To(() => ShowAddMoney, v => ShowAddMoney = v, AddMoney, 0.9f).SetTarget(this);
-        if (TextMoney != null) TextMoney.transform.ScaleTo(2f, 1.5f).SetEase(AnimationCurveTextMoney).OnComplete(() => StartCoroutine(DelayHide()));
+        if (TextMoney != null) TextMoney.transform.ScaleTo(DoubleScale(), 1.5f).SetEase(AnimationCurveTextMoney).OnComplete(() => StartCoroutine(DelayHide()));
         else StartCoroutine(DelayHide());
         for (var i = 1; i < bursts.Count; i++)
         {

@@ -12,19 +12,22 @@ public sealed class Toast : Behaviour
 
     public bool IsShowing => Group != null && Group.alpha > 0;
 
-    public void Show(string message)
+    public void Show(string message) => Show(message, ShowSeconds);
+
+    /// <summary>A line to stay longer than the usual moment.</summary>
+    public void Show(string message, float seconds)
     {
         if (TextMessage != null) TextMessage.text = message;
         StopAllCoroutines();
-        StartCoroutine(Run());
+        StartCoroutine(Run(seconds));
     }
 
-    private IEnumerator<object?> Run()
+    private IEnumerator<object?> Run(float seconds)
     {
         if (Group == null) yield break;
         Group.KillTweens();
         Group.FadeTo(1, 0.2f);
-        yield return new WaitForSecondsRealtime(ShowSeconds);
+        yield return new WaitForSecondsRealtime(seconds);
         Group.FadeTo(0, 0.4f);
     }
 }

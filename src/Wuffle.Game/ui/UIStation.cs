@@ -26,6 +26,8 @@ public sealed class UIStation : SingletonMono<UIStation>
         new(typeof(PopupShare), eUI.Share, Blocks: true, IsTip: false),
         new(typeof(PopupShop), eUI.Shop, Blocks: true, IsTip: false),
         new(typeof(PopupAlbum), eUI.Album, Blocks: true, IsTip: false),
+        new(typeof(PopupImport), eUI.Import, Blocks: true, IsTip: false),
+        new(typeof(PopupStatistics), eUI.Statistics, Blocks: true, IsTip: false),
         new(typeof(PopupOption), eUI.Option, Blocks: true, IsTip: false),
         new(typeof(PopupQuit), eUI.Quit, Blocks: true, IsTip: false),
         new(typeof(PopupSpeedUp), eUI.SpeedUp, Blocks: false, IsTip: false),

@@ -22,6 +22,8 @@ public enum eUI
     [aUIAttribute(typeof(TipsNewStage))] NewStage,
     [aUIAttribute(typeof(PopupSpeedUp))] SpeedUp,
     [aUIAttribute(typeof(TipsTavroAds))] TavroAds,
+    [aUIAttribute(typeof(PopupStatistics))] Statistics,
+    [aUIAttribute(typeof(PopupImport))] Import,
 }
 
 /// <summary>Names the dialog class an <see cref="eUI"/> value stands for.</summary>

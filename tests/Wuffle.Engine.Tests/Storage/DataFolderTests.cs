@@ -32,4 +32,24 @@ public sealed class DataFolderTests : IDisposable
         if (OperatingSystem.IsWindows()) return;
         Assert.Equal("7BFFC07D", Assert.Single(seen));
     }
+
+    [Theory]
+    // XDG_DATA_HOME, HOME ("~" is an existing folder), the data folder under "~" or none
+    [InlineData("/srv/data", "~", "/srv/data/Wuffle")]
+    [InlineData("data", "~", "~/.local/share/Wuffle")]          // relative: the XDG rules say to ignore it
+    [InlineData("", "~", "~/.local/share/Wuffle")]
+    [InlineData(null, "~", "~/.local/share/Wuffle")]
+    [InlineData(null, "", null)]                                  // no home: not the working folder
+    [InlineData("data", "", null)]
+    [InlineData(null, "home/me", null)]                           // a relative home
+    [InlineData(null, "~/gone", null)]                            // a home that does not exist
+    public void The_user_data_folder_follows_the_XDG_rules_and_is_never_the_working_folder(string? xdg, string home, string? expected)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        Directory.CreateDirectory(_dir);
+        string? Home(string? s) => s?.Replace("~", _dir, StringComparison.Ordinal);
+        var root = DataFolder.UserRoot(name => name == "XDG_DATA_HOME" ? xdg : null, Home(home), out var why);
+        Assert.Equal(Home(expected), root);
+        Assert.Equal(expected == null, why.Length > 0);
+    }
 }

@@ -103,10 +103,12 @@ public sealed class FilePreferenceStoreTests : IDisposable
 
         Assert.Equal(2, store.GetInt("Money"));
         Assert.Single(_log.Lines, l => l.StartsWith("E ", StringComparison.Ordinal) && l.Contains("could not be written"));
+        Assert.NotNull(store.WriteFailure);
 
         Directory.Delete(MainFile + ".tmp");
         store.SetInt("Money", 3);
         store.Save();
+        Assert.Null(store.WriteFailure);
         Assert.Equal(3, Open().GetInt("Money"));
     }
 

@@ -139,6 +139,8 @@ public class TextLayoutTests
     [InlineData("abcdefghij", false, 30, 9)]   // 55 at 10, 49.5 at 9
     [InlineData("abcdefghijklmnopqrst", false, 30, 4)] // too wide even at the minimum: the minimum
     [InlineData("aaaa bbbb cccc dddd", true, 20, 8)] // two lines of 12 are too high; at 8 two lines of 9.6 fit
+    [InlineData("abcdefghij", true, 30, 9)]    // two lines would fit at 10, but only by cutting the word
+    [InlineData("一二三四五六", true, 30, 10)]   // Chinese and Japanese break between any two characters
     public void Best_fit_takes_the_largest_size_at_which_the_text_fits_its_box(string text, bool wrap, float height, int size)
     {
         using var w = new TestWorld();

@@ -5,11 +5,20 @@ namespace Wuffle.Game.Tests.Economy;
 /// <summary>Experience a save holds, however large, levels up as the stage comes up, and never past the top level.</summary>
 public class SavedExperienceTests
 {
-    // The shipped requirement of level 5 is 70.
+    /// <summary>The shipped requirement of a level, read from the table the game ships.</summary>
+    private static long Need(int level) =>
+        new Wuffle.Game.Tables.ExpTable(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Resources", "Table", "ExpTable.json")))
+            .Exp(level.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
+    public static TheoryData<int, long, int, long> Saves() => new()
+    {
+        { 5, 10_000_000L, 99, 10_000_000L - 94 * Need(5) },   // once deep enough to overflow the stack
+        { 5, 3 * Need(5) + 1, 8, 1L },                         // every extra level costs level 5's requirement
+        { 99, 10_000_000L, 99, 10_000_000L },                  // at the top experience simply accumulates
+    };
+
     [Theory]
-    [InlineData(5, 10_000_000L, 99, 10_000_000L - 94 * 70L)]   // once deep enough to overflow the stack
-    [InlineData(5, 3 * 70 + 1L, 8, 1L)]                        // every extra level costs level 5's requirement
-    [InlineData(99, 10_000_000L, 99, 10_000_000L)]             // at the top experience simply accumulates
+    [MemberData(nameof(Saves))]
     public void Saved_experience_raises_the_level_it_covers_up_to_the_top(int level, long exp, int expectLevel, long expectExp)
     {
         using var stage = new StageHost(s =>

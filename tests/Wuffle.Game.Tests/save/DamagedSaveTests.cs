@@ -73,6 +73,66 @@ public class DamagedSaveTests
         Assert.Equal(bytes, File.ReadAllBytes(kept));
     }
 
+    public static TheoryData<string, bool> MarkedFiles => new()
+    {
+        { "UTF-8", false }, { "UTF-16 LE", false }, { "UTF-16 BE", false },
+        { "UTF-8", true }, { "UTF-16 LE", true }, { "UTF-16 BE", true },
+    };
+
+    [Theory]
+    [MemberData(nameof(MarkedFiles))]
+    public void A_save_file_written_with_a_byte_order_mark_is_read_by_it(string encoding, bool dev)
+    {
+        var coding = encoding switch { "UTF-8" => Encoding.UTF8, "UTF-16 LE" => Encoding.Unicode, _ => Encoding.BigEndianUnicode };
+        using var game = new StageGame(dev: dev, load: false);
+        // An older version's file, with no copy in the preferences; in a development run, both files.
+        byte[] Marked(long money) => [.. coding.GetPreamble(), .. coding.GetBytes(Tree(money))];
+        File.WriteAllBytes(game.Player.FilePath, Marked(Main));
+        if (dev) File.WriteAllBytes(game.Player.FilePathBackup, Marked(Backup));
+        game.Player.Load();
+        Assert.Equal(Main, game.Player.PlayerData!.StageDatas[0].Money);
+        Assert.DoesNotContain(game.Log.Lines, l => l.Contains("New Game", StringComparison.Ordinal));
+    }
+
+    private static string Nested(int depth) => string.Concat(Enumerable.Repeat("{\"a\":", depth)) + "1" + new string('}', depth);
+
+    public static TheoryData<string, string> Blemishes => new()
+    {
+        { "a byte-order mark inside the text", "\uFEFF" + Tree(Main) },
+        { "an unknown member nested 64 deep", Tree(Main).Replace("{\"Level\":", "{\"Later\":" + Nested(64) + ",\"Level\":") },
+        { "an unknown member nested 5000 deep", Tree(Main).Replace("\"NoobStep\":", "\"Later\":" + Nested(5000) + ",\"NoobStep\":") },
+    };
+
+    [Theory]
+    [MemberData(nameof(Blemishes))]
+    public void Both_save_copies_with_a_blemish_around_an_intact_tree_load_it_and_are_kept(string blemish, string text)
+    {
+        using var game = new StageGame(load: false);
+        PlayerPrefsSystem.SaveDataString = PlayerPrefsSystem.SaveDataStringBackUp = text;
+        game.Player.Load();
+        Assert.True(game.Player.PlayerData!.StageDatas is [{ Money: Main }, ..], blemish);
+        game.Player.Save();
+        // As bytes: a reader of the kept file would take the mark for its encoding's.
+        var kept = Directory.GetFiles(game.DataRoot, PlayerDataSystem.UnreadablePrefix + "*.txt").Select(File.ReadAllBytes);
+        Assert.Equal(Encoding.UTF8.GetBytes(text), Assert.Single(kept));
+    }
+
+    [Fact]
+    public void A_member_given_twice_reads_as_its_last_occurrence()
+    {
+        // Once the two lists were merged, a stage-2 record made of stage-1 dogs.
+        using var game = new StageGame(load: false);
+        var text = Tree(Main);
+        var stages = text[(text.IndexOf('[') + 1)..text.IndexOf(",\"NoobStep\"", StringComparison.Ordinal)];
+        var twice = "{\"StageDatas\":[" + stages.Replace("\"Money\":111", "\"Money\":5", StringComparison.Ordinal) + "," + text[1..];
+        PlayerPrefsSystem.SaveDataString = PlayerPrefsSystem.SaveDataStringBackUp = twice;
+        game.Player.Load();
+        var tree = game.Player.PlayerData!;
+        Assert.Equal(2, tree.StageDatas.Count);
+        Assert.Equal(Main, tree.StageDatas[0].Money);
+        Assert.Equal("B03", tree.StageDatas[1].MaxDogeID);
+    }
+
     public sealed record Mend(Action<PlayerData> Damage, Func<PlayerData, DateTime, bool> Sound, int Values = 1);
 
     private static StageData S1(PlayerData t) => t.StageDatas[0];
@@ -98,6 +158,27 @@ public class DamagedSaveTests
         ["a speed-up ending in three years"] = new(t => S1(t).SpeedUpEndTime = new DateTime(2029, 12, 1, 0, 0, 0, DateTimeKind.Local), (t, now) => S1(t).SpeedUpEndTime == now.AddHours(1)),
         ["a five-times boost ending in three years"] = new(t => S1(t).FiveTimesEndTime = new DateTime(2029, 12, 1, 0, 0, 0, DateTimeKind.Local), (t, now) => S1(t).FiveTimesEndTime == now.AddHours(1)),
         ["a negative buy count"] = new(t => S1(t).DogeBuyStates["A01"] = new DogeBuyState { Times = -4 }, (t, _) => S1(t).DogeBuyStates["A01"].Times == 0),
+        // Once opened stage 2 and priced the buy button from a stage-2 dog.
+        ["a stage-2 dog on the stage-1 board"] = new(t => S1(t).DogePlaceStates[5] = new DogePlaceState { ID = "B09" },
+            (t, _) => S1(t).DogePlaceStates[5].ID == null && S1(t).MaxDogeID == "A02"),
+        ["an unknown best dog"] = new(t => S1(t).MaxDogeID = "DOGE_01", (t, _) => S1(t).MaxDogeID == "A02"),
+        ["a best dog named like a path"] = new(t => S1(t).MaxDogeID = "..\\..\\x", (t, _) => S1(t).MaxDogeID == "A02"),
+        ["a best dog of the other stage"] = new(t => S1(t).MaxDogeID = "B12", (t, _) => S1(t).MaxDogeID == "A02"),
+        ["a best dog of the other stage and nothing on the board"] = new(t =>
+        {
+            S1(t).MaxDogeID = "B12";
+            S1(t).DogePlaceStates[3] = default;
+        }, (t, _) => S1(t).MaxDogeID == ""),
+        ["unknown and other-stage dogs had"] = new(t => S1(t).DogeHave.AddRange(["Nobody", "B01", "A01"]),
+            (t, _) => S1(t).DogeHave.SequenceEqual(["A02", "A01"])),
+        ["a hundred thousand dogs had"] = new(t => S1(t).DogeHave.AddRange(Enumerable.Repeat("A01", 100_000)),
+            (t, _) => S1(t).DogeHave.Count == 14 && S1(t).DogeHave[0] == "A02"),
+        ["buy counts of dogs of the other stage or none"] = new(t =>
+        {
+            S1(t).DogeBuyStates["B01"] = new DogeBuyState { Times = 4 };
+            S1(t).DogeBuyStates["Nobody"] = new DogeBuyState { Times = 1 };
+        }, (t, _) => S1(t).DogeBuyStates.Count == 0),
+        ["a third stage record"] = new(t => t.StageDatas.Add(new StageData()), (t, _) => t.StageDatas.Count == 2),
     };
 
     public static TheoryData<string> MendNames => new(Mends.Keys);

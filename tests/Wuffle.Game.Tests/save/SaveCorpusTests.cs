@@ -1,4 +1,3 @@
-using System.Text;
 using System.Text.Json;
 using Wuffle.Game.Framework;
 using Wuffle.Game.Save;
@@ -56,9 +55,11 @@ public class SaveCorpusTests
     }
 
     /// <summary>
-    /// Texts another program, a damaged disk or a hand edit could leave. Where a text is JSON,
-    /// it reads to what it read to before; text that is not JSON (comments, single quotes, bare
-    /// words) the earlier reader took in part, and now it does not read at all.
+    /// Texts another program, a damaged disk or a hand edit could leave. Where a text is JSON
+    /// (once the forms the reader mends are mended), it reads to what it read to before; other
+    /// text that is not JSON (comments, single quotes, bare words) the earlier reader took in
+    /// part, and now it does not read at all; a text that starts with a byte-order mark reads as
+    /// the text after it.
     /// </summary>
     [Theory]
     [InlineData("foreign-Europe_Berlin.txt")]
@@ -73,6 +74,8 @@ public class SaveCorpusTests
         {
             var input = lines[i];
             var expected = string.IsNullOrWhiteSpace(input) || IsJson(input) ? Expected(lines[i + 1], input) : "!";
+            // A byte-order mark the text starts with is no part of it (it once made the text unreadable).
+            if (input.StartsWith('\uFEFF')) expected = Outcome(input.TrimStart('\uFEFF')) is var bare && bare.StartsWith('!') ? "!" : bare;
             var got = Outcome(input);
             if ((got.StartsWith('!') ? "!" : got) != expected) differ.Add($"case {i / 2}: {Shorten(input)}\n  was {Shorten(expected)}\n  now {Shorten(got)}");
         }
@@ -85,7 +88,7 @@ public class SaveCorpusTests
     {
         try
         {
-            using var doc = JsonDocument.Parse(Encoding.UTF8.GetBytes(text.Replace("\ud83d", "\\ud83d", StringComparison.Ordinal).Replace("\udc36", "\\udc36", StringComparison.Ordinal)));
+            using var doc = JsonDocument.Parse(PlayerFileText.Utf8(text));
             return true;
         }
         catch (JsonException)

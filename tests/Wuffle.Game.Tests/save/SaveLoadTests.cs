@@ -21,7 +21,7 @@ public class SaveLoadTests
         {
             var s = new StageData { Money = m, MaxDogeID = best };
             for (var i = 0; i < 15; i++) s.DogePlaceStates.Add(default);
-            s.DogePlaceStates[3] = new DogePlaceState { ID = holds ? best : "A01" };
+            s.DogePlaceStates[3] = new DogePlaceState { ID = holds ? best : best[..1] + "01" }; // a lesser dog of the same stage
             s.DogeHave.Add(best);
             return s;
         }

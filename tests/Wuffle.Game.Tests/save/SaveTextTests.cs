@@ -160,6 +160,17 @@ public class SaveTextTests
         Assert.Null(SaveJson.Deserialize(text));
     }
 
+    /// <summary>What a flipped bit leaves and the earlier reader took: a control character in a string, a number without a digit by its point, a flag for an enum.</summary>
+    [Fact]
+    public void Damage_the_earlier_reader_took_reads_as_it_did()
+    {
+        using var game = new StageGame(load: false);
+        var tree = SaveJson.Deserialize("{\"AppVersion\":\"1.\u0001.\",\"StageDatas\":[{\"DogePlaceStates\":[{\"ID\":\"D\u0010\",\"BoxType\":true,\"NowPos\":{\"x\":.5,\"y\":3.,\"z\":-.25}}]}]}")!;
+        Assert.Equal("1.\u0001.", tree.AppVersion);
+        var slot = tree.StageDatas[0].DogePlaceStates[0];
+        Assert.Equal(("D\u0010", eBoxType.Orange, new Vector3(0.5f, 3f, -0.25f)), (slot.ID, slot.BoxType, slot.NowPos.Vector));
+    }
+
     [Theory]
     [InlineData("aaa")]
     [InlineData("{\"StageDatas\":[{\"Level\":3,")]

@@ -63,6 +63,22 @@ public class NotificationTests
         Assert.True(stage.Host.Log.Contains("notifications.json is not a reminder list"));
     }
 
+    [Theory]
+    [InlineData("{\"channels\":[5],\"notifications\":[]}")]
+    [InlineData("{\"channels\":[[1]],\"notifications\":[]}")]
+    [InlineData("{\"channels\":[null],\"notifications\":[null]}")]
+    [InlineData("{\"channels\":[{\"id\":{\"x\":1}}],\"notifications\":[]}")]
+    [InlineData("{\"channels\":[],\"notifications\":[{\"id\":\"two\"}]}")]
+    public void An_odd_reminder_file_found_at_start_is_kept_aside_and_a_fresh_one_written(string text)
+    {
+        using var stage = new StageHost(services: e => e.Data.WriteTextAtomic(NotificationFile.FileName, text));
+        Reminders(stage).DoPush();
+        Assert.Equal(2, Pending(stage).Count);
+        var kept = stage.Engine.Data.Names(NotificationFile.UnreadablePrefix);
+        if (text.Contains("[null]", StringComparison.Ordinal)) Assert.Empty(kept); // empty entries are dropped, the rest read
+        else Assert.Equal(text, stage.Engine.Data.ReadText(Assert.Single(kept)));
+    }
+
     [Fact]
     public void A_reminder_file_that_cannot_be_written_is_logged_and_play_goes_on()
     {

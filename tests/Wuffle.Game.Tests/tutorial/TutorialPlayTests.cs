@@ -13,10 +13,12 @@ public class TutorialPlayTests
 {
     private static TutorialSystem Tutorial => GameSystem.Tutorial;
 
+    // The fingertip points where a hand resting at the expected spot would point: a hand near
+    // an edge turns about its tip to stay inside the window.
     private static void AssertFingerAt(Vector3 expected, float tolerance = 0.05f)
     {
         Assert.True(Tutorial.IsFingerShown, "the finger is not shown");
-        Assert.InRange(Vector3.Distance(expected, Tutorial.FingerPos), 0f, tolerance);
+        Assert.InRange(Vector3.Distance(expected + TutorialSystem.FingerTipOffset, Tutorial.FingerTipPos), 0f, tolerance);
     }
 
     [Fact]

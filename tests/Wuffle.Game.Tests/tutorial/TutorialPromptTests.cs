@@ -34,12 +34,28 @@ public class TutorialPromptTests
     }
 
     [Fact]
+    public void The_drag_hint_keeps_the_whole_hand_inside_the_window_to_the_end_of_its_glide()
+    {
+        using var stage = new StageHost(s => s.DogePlaceStates[2] = StageHost.Dog("A03"));
+        Tutorial.ShowTipDragToRace(stage.Dog(2)!.FINGER_NORMAL_POS);
+        var furthest = float.MinValue;
+        for (var i = 0; i < 240; i++)
+        {
+            stage.Game.StepFrame();
+            AssertHandInside(stage);
+            furthest = MathF.Max(furthest, Tutorial.FingerPos.X);
+        }
+        // It still reaches the track's right straight.
+        Assert.True(furthest > Wuffle.Game.Track.TrackGeometry.Radius - 0.6f, $"the glide stops at {furthest}");
+    }
+
+    [Fact]
     public void The_idle_hint_leaves_the_finger_to_the_guided_steps()
     {
         using var stage = new StageHost(newGame: true);
         stage.Step(0.5f);
         Tutorial.ShowTipDragToRace(Vector3.Zero);
-        AssertNear(stage.UI.FingerOnButtonBuyPos, Tutorial.FingerPos);
+        AssertNear(stage.UI.FingerOnButtonBuyPos + TutorialSystem.FingerTipOffset, Tutorial.FingerTipPos);
     }
 
     /// <summary>The fingertip lies on the button as the screen shows it.</summary>
@@ -51,8 +67,17 @@ public class TutorialPromptTests
         var half = rt.sizeDelta / 2 * (stage.Engine.Screen.width / 1080f);
         Assert.True(MathF.Abs(tip.X - centre.X) <= half.X && MathF.Abs(tip.Y - centre.Y) <= half.Y,
             $"the fingertip at {tip} is off {button.name} ({centre} ± {half})");
-        var right = stage.Screen(Tutorial.FingerPos + new Vector3(Tutorial.IsFingerMirrored ? 0 : 0.6f, 0, 0)).X;
-        Assert.True(right <= stage.Engine.Screen.width, "the hand reaches past the screen's edge");
+        AssertHandInside(stage);
+    }
+
+    /// <summary>All of the hand, its cuff included, lies inside the window.</summary>
+    internal static void AssertHandInside(StageHost stage)
+    {
+        var b = Tutorial.Finger!.Bounds;
+        var lo = stage.Screen(new Vector3(b.xMin, b.yMax, 0));
+        var hi = stage.Screen(new Vector3(b.xMax, b.yMin, 0));
+        Assert.True(lo.X >= 0 && lo.Y >= 0 && hi.X <= stage.Engine.Screen.width && hi.Y <= stage.Engine.Screen.height,
+            $"the hand ({lo} .. {hi}) reaches out of the window ({stage.Engine.Screen.width}×{stage.Engine.Screen.height})");
     }
 
     private static void AssertNear(Vector3 expected, Vector3 actual) => Assert.InRange(Vector3.Distance(expected, actual), 0f, 0.01f);

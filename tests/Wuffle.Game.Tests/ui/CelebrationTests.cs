@@ -86,8 +86,9 @@ public class CelebrationTests
     [Fact]
     public void A_fuse_that_raises_three_levels_credits_every_reward_at_once_and_celebrates_each_level_in_turn()
     {
-        // Two A01 worth 3600 cover level 12's 1200 three times: levels 13, 14 and 15.
-        var catalogue = new DogeTable(TestCatalogue.Json().Replace("\"Exp\":10,", "\"Exp\":3600,"));
+        // A fuse of two A01 worth three times level 12's requirement: levels 13, 14 and 15.
+        var need = TableStation.Load<ExpTable>().Exp("12");
+        var catalogue = new DogeTable(TestCatalogue.Json().Replace("\"Exp\":10,", $"\"Exp\":{3 * need},"));
         using var stage = new StageHost(s =>
         {
             s.Level = 12;
@@ -115,15 +116,21 @@ public class CelebrationTests
         Assert.Equal(all, stage.Value.Money);
     }
 
-    // Fusing two A11 at level 3 makes a new best dog, and 12 + 110 experience is nine levels.
-    private static StageHost NewDogeAndNineLevels() => new(s =>
+    // Fusing two A11 at level 3 makes a new best dog and brings nine and a half times level 3's
+    // requirement: nine levels, each at the price of the level the fuse started from.
+    private static StageHost NewDogeAndNineLevels()
     {
-        s.Level = 3;
-        s.Exp = 12;
-        s.MaxDogeID = "A11";
-        s.DogePlaceStates[0] = Dog("A11");
-        s.DogePlaceStates[1] = Dog("A11");
-    });
+        var need = TableStation.Load<ExpTable>().Exp("3");
+        var catalogue = new DogeTable(TestCatalogue.Json().Replace("\"Exp\":110,", $"\"Exp\":{9 * need + need / 2},"));
+        return new(s =>
+        {
+            s.Level = 3;
+            s.Exp = 0;
+            s.MaxDogeID = "A11";
+            s.DogePlaceStates[0] = Dog("A11");
+            s.DogePlaceStates[1] = Dog("A11");
+        }, catalogue: catalogue);
+    }
 
     [Fact]
     public void The_level_badge_counts_up_card_by_card_through_a_jump_and_waits_for_the_new_dog()
@@ -268,7 +275,7 @@ public class CelebrationTests
         Assert.True(NewDoge.IsOpen);
         stage.TapUI(NewDoge.ButtonYes!);
         stage.Step(0.5f);
-        // 12 + 110 experience from level 3 is nine levels, each celebrated before the rate popup.
+        // Nine levels from level 3, each celebrated before the rate popup.
         for (var level = 4; level <= 12; level++)
         {
             Assert.Equal(level, LevelUp.Level);

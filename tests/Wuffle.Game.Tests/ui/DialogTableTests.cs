@@ -14,7 +14,7 @@ public class DialogTableTests
     [
         typeof(TipsNewStage), typeof(TipsLevelUp), typeof(TipsOffline), typeof(TipsAdsUpgrade), typeof(TipsNewDoge),
         typeof(PopupRate), typeof(PopupNoSpace), typeof(PopupShare), typeof(PopupShop), typeof(PopupAlbum),
-        typeof(PopupOption), typeof(PopupQuit),
+        typeof(PopupImport), typeof(PopupStatistics), typeof(PopupOption), typeof(PopupQuit),
     ];
 
     private static readonly Type[] Tips =

@@ -234,8 +234,26 @@ public class SmallPopupTests
     [InlineData("market://details?id=com.tavro.nookhaven", "file:///etc/{0}", null)]
     [InlineData("market://details?id=com.tavro.nookhaven", "https://store.tavro.games/app/", null)]
     [InlineData("market://details?id=com.tavro.nookhaven", "https://x/{1}{0}", null)]
+    // The setting is parsed and handed on in its normal form, never as typed.
+    [InlineData("market://details?id=com.tavro.nookhaven", "https://Store.Tavro.Games:443/my app/\"{0}\"", "https://store.tavro.games/my%20app/%22com.tavro.nookhaven%22")]
+    [InlineData("market://details?id=com.tavro.nookhaven", "https://store.tavro.games/app/{0}\n--new-window", null)]
+    [InlineData("market://details?id=com.tavro.nookhaven", "https://store.tavro.games@other.example/app/{0}", null)]
+    [InlineData("market://details?id=com.tavro.nookhaven", "https://store.tavro.games app/{0}", null)]
+    [InlineData("market://details?id=com.tavro.nookhaven", "/app/{0}", null)]
     public void A_store_page_becomes_a_web_address_only_from_a_package_id_and_a_web_template(string market, string template, string? expected) =>
         Assert.Equal(expected, StorePage.WebAddress(market, template));
+
+    [Fact]
+    public void A_store_address_setting_longer_than_two_kilobytes_opens_nothing_and_only_its_start_is_logged()
+    {
+        var (stage, _) = Stage();
+        using var _s = stage;
+        stage.Engine.Prefs.SetString(StorePage.AddressKey, "https://store.tavro.games/" + new string('a', 128 * 1024) + "/{0}");
+        Option.ClickRate();
+        Assert.Empty(stage.Host.Platform.OpenedUrls);
+        var line = Assert.Single(stage.Host.Log.Lines, l => l.Contains("Not a store page", StringComparison.Ordinal));
+        Assert.True(line.Length < 400, line.Length + " characters logged");
+    }
 
     [Fact]
     public void A_store_address_setting_that_is_not_a_web_address_opens_nothing_and_is_logged()

@@ -113,7 +113,7 @@ public sealed class BackdropPainter : IArtPainter
         c.Restore();
     }
 
-    private static void SkyCloud(SKCanvas c, float cx, float cy, float w, int seed)
+    internal static void SkyCloud(SKCanvas c, float cx, float cy, float w, int seed)
     {
         using var cloud = Shapes.Cloud(cx, cy, w, w * 0.42f, 5, seed);
         Ink.Toy(c, cloud, Ink.Hex(0xFFFFFF), Ink.With(l =>

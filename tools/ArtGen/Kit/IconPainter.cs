@@ -53,29 +53,43 @@ public sealed class IconPainter : IArtPainter
 
     // ---------------------------------------------------------------- icons
 
+    // A shop front under a striped awning: a bag with a handle read as a padlock beside the
+    // shop's own padlocks.
     private static void Shop(SKCanvas c)
     {
-        using (var handle = Shapes.Make(p =>
+        using var front = Shapes.RoundRect(22, 48, 76, 58, 8);
+        Ink.Toy(c, front, Paper, Glyph);
+        using var window = Shapes.RoundRect(30, 62, 28, 24, 5);
+        Ink.Toy(c, window, Ink.Hex(0x4FA3F7), Ink.With(l => { l.LineWidth = 4; l.Outline = Line; l.Gloss = 0.35f; }));
+        using var door = Shapes.RoundRect(66, 60, 24, 46, 6);
+        Ink.Toy(c, door, Ink.Hex(0xFF9F2E), Ink.With(l => { l.LineWidth = 4; l.Outline = Line; l.RimStrength = 0; }));
+        using (var knob = Ink.Fill(Line)) c.DrawCircle(84, 84, 3, knob);
+
+        // The awning: four stripes, orange and white, each ending in a scallop.
+        const float top = 18, bottom = 44, left = 12, right = 108;
+        var stripe = (right - left) / 4;
+        var parts = new List<SKPath>();
+        for (var i = 0; i < 4; i++)
         {
-            p.MoveTo(40, 48);
-            p.LineTo(40, 38);
-            p.ArcTo(new SKRect(40, 16, 80, 56), 180, 180, false);
-            p.LineTo(80, 48);
-        }))
-        {
-            using var o = Ink.Stroke(Line, 18);
-            using var w = Ink.Stroke(Paper, 7);
-            c.DrawPath(handle, o);
-            c.DrawPath(handle, w);
+            var x0 = left + i * stripe;
+            var x1 = x0 + stripe;
+            // The stripes lean out a little towards the bottom, like cloth over a frame.
+            var lean = (i - 1.5f) * 3;
+            var band = Shapes.Polygon(new SKPoint(x0 + 4 + lean * 0.2f, top), new SKPoint(x1 - 4 + lean * 0.2f + 8, top), new SKPoint(x1 + lean, bottom), new SKPoint(x0 + lean, bottom));
+            using var scallop = Shapes.Circle((x0 + x1) / 2 + lean, bottom, stripe / 2);
+            var piece = band.Op(scallop, SKPathOp.Union) ?? new SKPath(band);
+            band.Dispose();
+            parts.Add(piece);
         }
-        using var bag = Shapes.Rounded(Shapes.Polygon(new SKPoint(24, 44), new SKPoint(96, 44), new SKPoint(102, 106), new SKPoint(18, 106)), 12);
-        Ink.Toy(c, bag, Paper, Glyph);
-        var paw = Shapes.Paw(60, 76, 36);
-        foreach (var part in paw)
-        {
-            Ink.Toy(c, part, Ink.Hex(0xFF9F2E), Ink.With(l => { l.LineWidth = 3; l.Outline = Line; l.RimStrength = 0; }));
-            part.Dispose();
-        }
+        using var awning = Shapes.Union(parts.Select(p => new SKPath(p)).ToList());
+        Ink.Toy(c, awning, Paper, Glyph);
+        c.Save();
+        c.ClipPath(awning, SKClipOperation.Intersect, true);
+        using (var stripeFill = Ink.Fill(Ink.Hex(0xFF9F2E)))
+            for (var i = 0; i < 4; i += 2) c.DrawPath(parts[i], stripeFill);
+        c.Restore();
+        using (var rim = Ink.Stroke(Line, 5)) c.DrawPath(awning, rim);
+        foreach (var part in parts) part.Dispose();
     }
 
     private static void Album(SKCanvas c)
