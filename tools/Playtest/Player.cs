@@ -424,8 +424,7 @@ public sealed class Player
         var firstVisit = here == 1 && otherBest == 0;
         if (!firstVisit)
         {
-            var track = FootPrintGroup.Instance;
-            if (session.PlayedSeconds - enteredStage < StaySeconds || track.PlaceSet < track.PlaceHave) return false;
+            if (session.PlayedSeconds - enteredStage < StaySeconds || !FootPrintGroup.Instance.IsFull) return false;
             if (otherBest >= Table.Level(data.GetMaxDogeID())) return false;
         }
         recorder.LeavingStage();

@@ -59,16 +59,19 @@ public sealed class Recorder
     /// <summary>Boxes that came for time away, at what their dogs would have cost to buy then.</summary>
     public const string OfflineBoxes = "offline boxes";
 
-    /// <summary>The share of income counted as offline: the money and the boxes for time away.</summary>
-    public double OfflineShare
+    /// <summary>All income so far, from every source, the boxes for time away included.</summary>
+    public double TotalIncome
     {
         get
         {
             double total = 0;
             foreach (var v in Income.Values) total += v;
-            return total > 0 ? (Income["offline"] + Income[OfflineBoxes]) / total : 0;
+            return total;
         }
     }
+
+    /// <summary>The share of income counted as offline: the money and the boxes for time away.</summary>
+    public double OfflineShare => TotalIncome is > 0 and var total ? (Income["offline"] + Income[OfflineBoxes]) / total : 0;
 
     /// <summary>Dogs still in their boxes when the player last left each stage.</summary>
     private readonly Dictionary<int, List<string>> boxesLeft = new();
@@ -294,10 +297,8 @@ public sealed class Recorder
         if (!GameSystem.HasInstance || !ValueSystem.HasInstance) return;
         var table = TableStation.Load<DogeTable>();
         var data = PlayerDataSystem.Instance;
-        double income = 0;
-        foreach (var v in Income.Values) income += v;
         Samples.Add(new Sample(session.PlayedSeconds, Calendar, GameSystem.NowStage, ValueSystem.Instance.Money, Earned, ValueSystem.Instance.Level,
-            table.Level(data.GetStage1MaxDogeID()), table.Level(data.GetMaxDogeID(2)), Income["laps"], income));
+            table.Level(data.GetStage1MaxDogeID()), table.Level(data.GetMaxDogeID(2)), Income["laps"], TotalIncome));
         nextSample = session.PlayedSeconds + SampleSeconds;
     }
 

@@ -84,7 +84,7 @@ public static class Report
         if (last != null) sb.AppendLine(Inv, $"| at the end | stage {last.Stage}: money {UsefullMethod.MoneyString4Digit(last.Money)}, level {last.Level}; best dog level {last.BestLevel} in stage 1, {last.BestLevel2} in stage 2 |");
         sb.AppendLine();
         Idle(sb, run);
-        var total = r.Income.Values.Sum(v => (double)v);
+        var total = r.TotalIncome;
         sb.AppendLine("| Income from | Money | Share |");
         sb.AppendLine("|---|---:|---:|");
         foreach (var (source, money) in r.Income)

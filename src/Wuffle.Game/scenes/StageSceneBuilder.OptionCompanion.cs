@@ -1,4 +1,5 @@
 using Wuffle.Game.Art;
+using Wuffle.Game.Tables;
 using Wuffle.Game.UI;
 
 namespace Wuffle.Game.Scenes;
@@ -15,6 +16,7 @@ public static partial class StageSceneBuilder
         option.ImageCompanion = Img(page, "SwitchCompanion", new Vector2(200, y), new Vector2(220, 110), option.SpritesCompanion[1],
             option.SpritesCompanion[1] != null ? Color.white : Green, raycast: true);
         option.ButtonEdge = WideButton(page, "ButtonEdge", new Vector2(0, rows.Take(110)), art, "UI/Button_Violet", Violet, "Option_EdgeRight", new Vector2(560, 110));
+        option.TextEdge = option.ButtonEdge.transform.Find("Label")!.GetComponent<TextLocalization>();
         option.ButtonStatistics = WideButton(page, "ButtonStatistics", new Vector2(0, rows.Take(120)), art, "UI/Button_Orange", Orange, "Option_Statistics", new Vector2(560, 120)).gameObject;
         option.ButtonExport = WideButton(page, "ButtonExport", new Vector2(0, rows.Take(120)), art, "UI/Button_Green", Green, "Option_Export", new Vector2(560, 120)).gameObject;
     }

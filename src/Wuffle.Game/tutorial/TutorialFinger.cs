@@ -34,8 +34,6 @@ public sealed class TutorialFinger
     /// <summary>The hand's looping tap; frozen at its first frame while the hand glides.</summary>
     public Armature? Armature { get; }
 
-    public Transform Transform => transform;
-
     public Vector3 Position
     {
         get => transform.position;

@@ -9,6 +9,9 @@ public sealed partial class PopupOption
     public Image? ImageCompanion { get; set; }
     public Sprite?[] SpritesCompanion { get; set; } = new Sprite?[2];
     public Image? ButtonEdge { get; set; }
+
+    /// <summary>The edge button's label, named after the edge the strip is docked to.</summary>
+    public TextLocalization? TextEdge { get; set; }
     public GameObject? ButtonStatistics { get; set; }
     public GameObject? ButtonExport { get; set; }
 
@@ -25,13 +28,15 @@ public sealed partial class PopupOption
     {
         var window = Engine.TryGet<ICompanionWindow>();
         ShowSwitch(ImageCompanion, SpritesCompanion, !(window?.IsCompanion ?? false));
-        var label = ButtonEdge?.transform.Find("Label")?.GetComponent<TextLocalization>();
-        var key = window?.DockedRight ?? true ? "Option_EdgeRight" : "Option_EdgeLeft";
-        if (label != null && label.ID != key)
-        {
-            label.ID = key;
-            label.SetLocalization();
-        }
+        Name(TextEdge, window?.DockedRight ?? true ? "Option_EdgeRight" : "Option_EdgeLeft");
+    }
+
+    // A button's label that names a choice: it changes only when the choice does.
+    private static void Name(TextLocalization? label, string key)
+    {
+        if (label == null || label.ID == key) return;
+        label.ID = key;
+        label.SetLocalization();
     }
 
     public void DownCompanion()

@@ -25,10 +25,5 @@ public sealed partial class PopupOption
         ShowFrameRate();
     }
 
-    private void ShowFrameRate()
-    {
-        if (TextFrameRate == null) return;
-        TextFrameRate.ID = FrameRateChoice.KeyOf(FrameRateChoice.Chosen);
-        TextFrameRate.SetLocalization();
-    }
+    private void ShowFrameRate() => Name(TextFrameRate, FrameRateChoice.KeyOf(FrameRateChoice.Chosen));
 }

@@ -10,7 +10,13 @@ namespace Wuffle.ArtGen.Kit;
 public sealed class BackdropPainter : IArtPainter
 {
     // 10.8 x 19.2 visible units plus a margin for wider and taller screens.
-    private const float WUnits = 11.6f, HUnits = 20.4f, K = 100f;
+    private const float WUnits = 11.6f, K = 100f;
+    internal const float HUnits = 20.4f, VisibleHUnits = 19.2f;
+
+    // The skies, top to bottom; the surround beside the view runs them on.
+    internal static readonly SKColor ParkSkyTop = Ink.Hex(0xCFEFFF), ParkSkyBottom = Ink.Hex(0x9FD7F7);
+    internal static readonly SKColor NightSeaTop = Ink.Hex(0x141B4D), NightSeaBottom = Ink.Hex(0x23307A);
+    internal static readonly SKColor Ripple = Ink.Hex(0x6F82E8).A(0.35f), StarGlow = Ink.Hex(0xFFF3C4);
     private const int Wpx = (int)(WUnits * K), Hpx = (int)(HUnits * K);
     private const float Ox = Wpx / 2f, Oy = Hpx / 2f;
 
@@ -40,7 +46,7 @@ public sealed class BackdropPainter : IArtPainter
         {
             using (var fill = Ink.Fill(SKColors.White))
             {
-                fill.Shader = Ink.Vertical(SKRect.Create(0, 0, Wpx, Hpx), Ink.Hex(0xCFEFFF), Ink.Hex(0x9FD7F7));
+                fill.Shader = Ink.Vertical(SKRect.Create(0, 0, Wpx, Hpx), ParkSkyTop, ParkSkyBottom);
                 c.DrawRect(0, 0, Wpx, Hpx, fill);
             }
             foreach (var (x, y, w, seed) in new[] { (-4.9f, 9.5f, 2.6f, 1), (4.6f, 9.1f, 2.2f, 2), (-5.2f, 7.4f, 1.5f, 3), (5.3f, 6.9f, 1.4f, 4), (-4.9f, -8.4f, 2.3f, 5), (4.9f, -8.8f, 2.6f, 6), (-5.5f, -6.6f, 1.3f, 7), (5.5f, -6.9f, 1.2f, 8), (0.3f, 9.9f, 2.0f, 9), (-0.8f, -9.9f, 2.2f, 10) })
@@ -244,11 +250,11 @@ public sealed class BackdropPainter : IArtPainter
         // The sea at night, with the moon's reflection and star glints.
         using (var sea = Ink.Fill(SKColors.White))
         {
-            sea.Shader = Ink.Vertical(SKRect.Create(0, 0, Wpx, Hpx), Ink.Hex(0x141B4D), Ink.Hex(0x23307A));
+            sea.Shader = Ink.Vertical(SKRect.Create(0, 0, Wpx, Hpx), NightSeaTop, NightSeaBottom);
             c.DrawRect(0, 0, Wpx, Hpx, sea);
         }
         Ink.Glow(c, X(3.9f), Y(8.9f), 420, Ink.Hex(0x7D8CFF), 0.35f);
-        using (var wave = Ink.Stroke(Ink.Hex(0x6F82E8).A(0.35f), 4))
+        using (var wave = Ink.Stroke(Ripple, 4))
             for (var i = 0; i < 70; i++)
             {
                 var x = rnd.Range(0, Wpx);
@@ -264,7 +270,7 @@ public sealed class BackdropPainter : IArtPainter
         // A crescent moon over the water, and its reflection broken into ripples.
         var mx = X(4.1f);
         var my = Y(9.15f);
-        Ink.Glow(c, mx, my, 190, Ink.Hex(0xFFF3C4), 0.5f);
+        Ink.Glow(c, mx, my, 190, StarGlow, 0.5f);
         using (var disc = Shapes.Circle(mx, my, 62))
         using (var bite = Shapes.Circle(mx + 30, my - 20, 54))
         using (var crescent = disc.Op(bite, SKPathOp.Difference))

@@ -12,8 +12,8 @@ public sealed class SurroundPainter : IArtPainter
 {
     private const int W = 640, H = 320;
 
-    // The view shows 19.2 of the backdrop's 20.4 units of height: its sky's ends lie that far in.
-    private const float Inset = (20.4f - 19.2f) / 2 / 20.4f;
+    // The view shows less of the backdrop's height than it holds: its sky's ends lie that far in.
+    private const float Inset = (BackdropPainter.HUnits - BackdropPainter.VisibleHUnits) / 2 / BackdropPainter.HUnits;
 
     // The part of the picture a 16:9 screen's view covers, as a share of its width from the middle.
     private const float Middle = 0.17f;
@@ -46,16 +46,16 @@ public sealed class SurroundPainter : IArtPainter
 
     private static void Park(SKCanvas c)
     {
-        Gradient(c, Ink.Hex(0xCFEFFF), Ink.Hex(0x9FD7F7));
+        Gradient(c, BackdropPainter.ParkSkyTop, BackdropPainter.ParkSkyBottom);
         var seed = 40;
         foreach (var (x, y, size) in Sides(8, 17)) BackdropPainter.SkyCloud(c, x, y, 70 * size, seed++);
     }
 
     private static void NightSea(SKCanvas c)
     {
-        Gradient(c, Ink.Hex(0x141B4D), Ink.Hex(0x23307A));
+        Gradient(c, BackdropPainter.NightSeaTop, BackdropPainter.NightSeaBottom);
         var rnd = new Dice(29);
-        using (var wave = Ink.Stroke(Ink.Hex(0x6F82E8).A(0.35f), 1.8f))
+        using (var wave = Ink.Stroke(BackdropPainter.Ripple, 1.8f))
             foreach (var (x, y, size) in Sides(24, 31))
             {
                 var half = 9 * size;
@@ -68,6 +68,6 @@ public sealed class SurroundPainter : IArtPainter
                 c.DrawPath(w, wave);
             }
         foreach (var (x, y, size) in Sides(18, 37))
-            Ink.Glow(c, x + rnd.Range(-12, 12), y, 7 * size, Ink.Hex(0xFFF3C4), 0.6f);
+            Ink.Glow(c, x + rnd.Range(-12, 12), y, 7 * size, BackdropPainter.StarGlow, 0.6f);
     }
 }
