@@ -18,8 +18,39 @@ public sealed class Toast : Behaviour
     public void Show(string message, float seconds)
     {
         if (TextMessage != null) TextMessage.text = message;
+        FitBox();
         StopAllCoroutines();
         StartCoroutine(Run(seconds));
+    }
+
+    // The box made for a line or two; a message with a long folder in it wraps onto more lines,
+    // and the box grows to hold them instead of the lines running over its edges.
+    private const float Rim = 16;
+    private float _boxHeight;
+    private float _textHeight;
+
+    private void FitBox()
+    {
+        if (TextMessage is not { } text || gameObject.rectTransform is not { } box || text.rectTransform is not { } inner) return;
+        if (_boxHeight == 0)
+        {
+            _boxHeight = box.sizeDelta.Y;
+            _textHeight = inner.sizeDelta.Y;
+        }
+        var font = text.font ?? Engine.DefaultFont;
+        var glyphs = text.Glyphs;
+        if (font == null || glyphs.Count == 0) return;
+        var lineHeight = Engine.TextMeasurer.LineHeight(font, text.cachedFontSize) * text.lineSpacing;
+        float top = float.MinValue, bottom = float.MaxValue;
+        for (var i = 0; i < glyphs.Count; i++)
+        {
+            top = MathF.Max(top, glyphs[i].position.Y);
+            bottom = MathF.Min(bottom, glyphs[i].position.Y);
+        }
+        var lines = 1 + (int)MathF.Round((top - bottom) / MathF.Max(lineHeight, 0.001f));
+        var textHeight = lines * lineHeight;
+        inner.sizeDelta = new Vector2(inner.sizeDelta.X, MathF.Max(_textHeight, textHeight));
+        box.sizeDelta = new Vector2(box.sizeDelta.X, MathF.Max(_boxHeight, textHeight + Rim * 2));
     }
 
     private IEnumerator<object?> Run(float seconds)

@@ -77,6 +77,31 @@ public class SmallPopupTests
     }
 
     [Theory]
+    [InlineData("Saved.")]
+    [InlineData("Save written to /home/a-player-with-a-long-name/Documents/Saves/Wuffle-save-20270103-163318.txt")]
+    public void A_toast_box_holds_every_line_of_its_message(string message)
+    {
+        using var stage = new StageHost(host: new Wuffle.Engine.Hosting.HeadlessOptions { TextMeasurer = new Wuffle.Engine.Rendering.FontFileTextMeasurer() });
+        var toast = stage.UI.Toast!;
+        var box = toast.gameObject.rectTransform!;
+        var designed = box.sizeDelta.Y;
+        toast.Show(message);
+        var text = toast.TextMessage!;
+        float top = float.MinValue, bottom = float.MaxValue;
+        foreach (var g in text.Glyphs)
+        {
+            top = MathF.Max(top, g.position.Y);
+            bottom = MathF.Min(bottom, g.position.Y);
+        }
+        var lineHeight = stage.Engine.TextMeasurer.LineHeight(text.font ?? stage.Engine.DefaultFont!, text.cachedFontSize) * text.lineSpacing;
+        var lines = 1 + (int)MathF.Round((top - bottom) / lineHeight);
+        Assert.True(lines * lineHeight <= text.rectTransform!.rect.height + 0.5f, $"{lines} lines in {text.rectTransform.rect.height:0}");
+        Assert.True(lines * lineHeight < box.sizeDelta.Y - 20, "the lines leave a rim inside the box");
+        if (lines <= 2) Assert.Equal(designed, box.sizeDelta.Y);
+        else Assert.True(box.sizeDelta.Y > designed);
+    }
+
+    [Theory]
     [InlineData("A05", "Rate1 IsRate=False")]
     [InlineData("A09", "Rate2 IsRate=False")]
     [InlineData("A12", "Rate3 IsRate=False")]
