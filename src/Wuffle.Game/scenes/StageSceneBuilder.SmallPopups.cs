@@ -22,8 +22,13 @@ public static partial class StageSceneBuilder
         popup.TextBody = Body(back, "Quit_Body", new Vector2(0, 30), new Vector2(720, 260));
         // Staying is the safe choice, so it is the green button on the right; leaving is red.
         var foot = -SmallPopupSize.Y / 2 + 120;
-        popup.ButtonClose!.rectTransform!.anchoredPosition = new Vector2(190, foot);
-        popup.ButtonYes = WideButton(back, "ButtonYes", new Vector2(-190, foot), art, "UI/Button_Red", Red, "Quit_Yes", SmallButtonSize).gameObject;
+        // Side by side, each as wide as half the panel allows, so "Keep playing" keeps a rim.
+        var size = new Vector2(370, SmallButtonSize.Y);
+        var stay = popup.ButtonClose!.rectTransform!;
+        stay.anchoredPosition = new Vector2(205, foot);
+        stay.sizeDelta = size;
+        if (stay.Find("Label") is RectTransform label) label.sizeDelta = size;
+        popup.ButtonYes = WideButton(back, "ButtonYes", new Vector2(-205, foot), art, "UI/Button_Red", Red, "Quit_Yes", size).gameObject;
         return popup;
     }
 
