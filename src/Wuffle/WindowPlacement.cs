@@ -192,7 +192,7 @@ internal sealed class WindowPlacement : ICompanionWindow
     /// <summary>
     /// The size the first frame will most likely have, told before the window opens (as
     /// <see cref="Open"/> will choose it): the screen's for full screen, else the window's.
-    /// Null when it cannot be told here (full screen with no X screen to ask, the companion strip).
+    /// Null when it cannot be told here (full screen with no screen to ask, the companion strip).
     /// </summary>
     /// <param name="screen">The primary monitor as <see cref="FirstScreen.Size"/> tells it.</param>
     public static (int Width, int Height)? ExpectedSize(IPreferenceStore prefs, DesktopOptions options, ScreenBox? screen)
