@@ -194,6 +194,8 @@ public sealed class Text : Graphic
         _fittedSize = best;
     }
 
+    private static bool IsWide(int cp) => cp >= 0x2E80 && cp != 0x3000;
+
     private static bool IsWordPart(int cp) => cp < 0x2E80 && (cp > 0xFFFF || char.IsLetterOrDigit((char)cp));
 
     // With best fit, a size at which a word had to be cut over two lines does not fit either:
@@ -228,6 +230,8 @@ public sealed class Text : Graphic
         _colorStack.Clear();
         var current = color;
         var lineStart = 0;
+        var previousStart = 0;
+        var wrapped = false;
         var line = 0;
         float x = 0;
         var lastBreakGlyph = -1;
@@ -250,6 +254,7 @@ public sealed class Text : Graphic
                 line++;
                 x = 0;
                 lineStart = _glyphs.Count;
+                wrapped = false;
                 lastBreakGlyph = -1;
                 continue;
             }
@@ -276,12 +281,29 @@ public sealed class Text : Graphic
                     _glyphs[g] = gv;
                 }
                 x -= shift;
+                previousStart = lineStart;
                 lineStart = breakAt;
+                wrapped = true;
                 lastBreakGlyph = -1;
             }
             if (cp == ' ') lastBreakGlyph = _glyphs.Count;
             _glyphs.Add(new UIVertex { position = new Vector3(x, 0, line), color = current, codepoint = cp, size = adv });
             x += adv;
+        }
+        // A Chinese or Japanese text wrapped onto a last line of one lone character ("ダックスフン|ド")
+        // reads badly: the line before hands it its last character.
+        if (wrapped && _glyphs.Count - lineStart == 1 && lineStart - previousStart >= 3
+            && IsWide(_glyphs[^1].codepoint) && IsWide(_glyphs[lineStart - 1].codepoint))
+        {
+            var moved = _glyphs[lineStart - 1];
+            var advance = moved.size;
+            lineWidths[^1] -= advance;
+            moved.position = new Vector3(0, 0, line);
+            _glyphs[lineStart - 1] = moved;
+            var lone = _glyphs[^1];
+            lone.position = new Vector3(lone.position.X + advance, 0, line);
+            _glyphs[^1] = lone;
+            x += advance;
         }
         lineWidths.Add(x);
 

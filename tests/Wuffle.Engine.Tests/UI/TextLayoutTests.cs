@@ -71,6 +71,9 @@ public class TextLayoutTests
     [InlineData("ab\ncd ef", 1000f, true, "ab|cd ef")]
     [InlineData("one two three", 40f, false, "one two three")]
     [InlineData("日本語の犬", 25f, true, "日本|語の|犬")]
+    [InlineData("ダックスフンド", 60f, true, "ダックスフ|ンド")]   // no lone character on a wrapped last line
+    [InlineData("ダックス\nド", 60f, true, "ダックス|ド")]       // a line the text itself ends stays as written
+    [InlineData("abcdefghi", 40f, true, "abcdefg|hi")]
     public void Lines_break_at_spaces_then_anywhere_and_at_newlines(string text, float width, bool wrap, string lines)
     {
         using var w = new TestWorld();
