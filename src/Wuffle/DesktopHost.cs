@@ -46,7 +46,8 @@ internal sealed class DesktopHost
         // for full screen, the screen) it opens at needs.
         using var halfSizes = new HalfSizeCache(Path.Combine(data.Root, "cache", "art"), _log);
         var pages = new TexturePreload(TexturePreload.DefaultWorkers) { HalfSizes = halfSizes };
-        var expected = _options.Gallery == null ? WindowPlacement.ExpectedSize(prefs, _options) : null;
+        var screen = FirstScreen.Size();
+        var expected = _options.Gallery == null ? WindowPlacement.ExpectedSize(prefs, _options, screen) : null;
         var artRead = Task.Run(() =>
         {
             var read = Stopwatch.StartNew();
@@ -60,7 +61,7 @@ internal sealed class DesktopHost
         // 7-9 ms that the window's own opening can hide.
         var audioOpening = Task.Run(() => new RaylibAudio(_log));
         var placement = new WindowPlacement(_log, X11Screen.Composited());
-        using var window = placement.Open(prefs, _options);
+        using var window = placement.Open(prefs, _options, screen);
         using var audio = audioOpening.GetAwaiter().GetResult();
         if (window == null) return 1;
         var seedText = new Lazy<IReadOnlySet<int>>(() => FontSeed.Of(resources.Root));

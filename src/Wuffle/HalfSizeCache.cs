@@ -20,7 +20,7 @@ internal sealed class HalfSizeCache : IDisposable
 {
     private readonly string _folder;
     private readonly ILog _log;
-    private readonly BlockingCollection<(nint Pixels, int Width, int Height, string Path)> _writes = new();
+    private readonly BlockingCollection<(nint Pixels, int Width, int Height, string Path, string Stem)> _writes = new();
     private readonly ConcurrentDictionary<string, bool> _offered = new(StringComparer.Ordinal);
     // Copies wait for the start-up to be over: the first start should not share its cores.
     private readonly ManualResetEventSlim _mayWrite = new();
@@ -54,14 +54,14 @@ internal sealed class HalfSizeCache : IDisposable
     private static string Stem(string pagePath) => System.IO.Path.GetFileNameWithoutExtension(pagePath) + "-half-";
 
     /// <summary>
-    /// Keeps the first level of a chain decoded from a full page whose copy is missing; the
-    /// pixels are copied, so the chain goes on to the GPU at once.
+    /// Keeps the first level of a chain decoded from a full page whose copy is missing, at the
+    /// path <see cref="PathFor"/> gave for it; the pixels are copied, so the chain goes on to
+    /// the GPU at once.
     /// </summary>
-    public unsafe void Offer(Texture texture, PreparedChain chain)
+    public unsafe void Offer(Texture texture, string? path, PreparedChain chain)
     {
         if (chain.Level != 1 || Volatile.Read(ref _failed) != 0) return;
-        var path = PathFor(texture);
-        if (path == null || !_offered.TryAdd(path, true)) return;
+        if (path == null || texture.Path == null || !_offered.TryAdd(path, true)) return;
         var bytes = (nuint)chain.Width * (nuint)chain.Height * 4;
         var copy = NativeMemory.Alloc(bytes);
         Buffer.MemoryCopy(chain.Data, copy, bytes, bytes);
@@ -72,7 +72,7 @@ internal sealed class HalfSizeCache : IDisposable
                 NativeMemory.Free(copy);
                 return;
             }
-            _writes.Add(((nint)copy, chain.Width, chain.Height, path));
+            _writes.Add(((nint)copy, chain.Width, chain.Height, path, Stem(texture.Path)));
             if (_writer == null)
             {
                 _writer = new Thread(WriteLoop) { IsBackground = true, Name = "half-size pages", Priority = ThreadPriority.Lowest };
@@ -95,11 +95,11 @@ internal sealed class HalfSizeCache : IDisposable
     private unsafe void WriteLoop()
     {
         _mayWrite.Wait();
-        foreach (var (pixels, width, height, path) in _writes.GetConsumingEnumerable())
+        foreach (var (pixels, width, height, path, stem) in _writes.GetConsumingEnumerable())
         {
             try
             {
-                if (!_closing && Volatile.Read(ref _failed) == 0) Write((byte*)pixels, width, height, path);
+                if (!_closing && Volatile.Read(ref _failed) == 0) Write((byte*)pixels, width, height, path, stem);
             }
             finally
             {
@@ -108,7 +108,7 @@ internal sealed class HalfSizeCache : IDisposable
         }
     }
 
-    private unsafe void Write(byte* pixels, int width, int height, string path)
+    private unsafe void Write(byte* pixels, int width, int height, string path, string stem)
     {
         try
         {
@@ -119,8 +119,6 @@ internal sealed class HalfSizeCache : IDisposable
             if (!Raylib.ExportImage(image, temp)) throw new IOException($"{temp} could not be written.");
             File.Move(temp, path, overwrite: true);
             // Copies of an earlier version of the same page are of no more use.
-            var name = System.IO.Path.GetFileName(path);
-            var stem = name[..(name.IndexOf("-half-", StringComparison.Ordinal) + "-half-".Length)];
             foreach (var old in Directory.EnumerateFiles(_folder, stem + "*"))
                 if (!string.Equals(old, path, StringComparison.Ordinal)) File.Delete(old);
         }

@@ -233,7 +233,7 @@ internal sealed class TexturePreload : IDisposable
         }
         if (texture.Path == null) return null;
         var chain = Decode(texture.Path, level, mask, texture.Width, texture.Height);
-        if (chain != null && !mask && texture.HalfSizePath == null) cache?.Offer(texture, chain);
+        if (chain != null && !mask && texture.HalfSizePath == null) cache?.Offer(texture, halfPath, chain);
         return chain;
     }
 

@@ -129,27 +129,14 @@ internal sealed class WindowPlacement : ICompanionWindow
     /// X, where resizing a window the manager has not placed yet leaves the library reading the
     /// mouse against the old height, opened once more.
     /// </summary>
-    public DesktopWindow? Open(IPreferenceStore prefs, DesktopOptions options)
+    /// <param name="screen">The primary monitor as <see cref="FirstScreen.Size"/> tells it before the window opens.</param>
+    public DesktopWindow? Open(IPreferenceStore prefs, DesktopOptions options, ScreenBox? screen)
     {
-        var saved = Parse(prefs.GetString(PrefKey, ""));
         if (CompanionPlace.Parse(prefs.GetString(CompanionKey, "")) is { } strip) _strip = strip;
-        var companion = options.Companion || (!options.WindowSizeGiven && !options.Fullscreen && _strip.On);
+        var companion = IsCompanionStart(options, _strip);
         var mode = companion ? WindowMode.Companion : options.Fullscreen ? WindowMode.FullScreen : WindowMode.Window;
-        if (saved is { } stored) saved = (Fit(stored.Box, FirstScreen.Size() ?? LargestScreen), stored.Fullscreen);
-        var size = options.WindowSizeGiven || saved == null ? (options.WindowWidth, options.WindowHeight) : (saved.Value.Box.Width, saved.Value.Box.Height);
-        if (FirstScreen.Size() is { } screen)
-        {
-            if (companion)
-            {
-                var guess = StripOn(screen, _strip);
-                size = (guess.Width, guess.Height);
-            }
-            else if (!options.WindowSizeGiven && saved == null)
-            {
-                var guess = WindowModes.FirstWindow(screen);
-                size = (guess.Width, guess.Height);
-            }
-        }
+        var saved = Saved(prefs, screen);
+        var size = companion && screen is { } first ? Size(StripOn(first, _strip)) : WindowSize(options, saved, screen);
         var window = DesktopWindow.Open(_log, size.Item1, size.Item2, mode, _composited);
         if (window == null) return null;
         var monitors = Monitors();
@@ -207,24 +194,33 @@ internal sealed class WindowPlacement : ICompanionWindow
     /// <see cref="Open"/> will choose it): the screen's for full screen, else the window's.
     /// Null when it cannot be told here (full screen with no X screen to ask, the companion strip).
     /// </summary>
-    public static (int Width, int Height)? ExpectedSize(IPreferenceStore prefs, DesktopOptions options)
+    /// <param name="screen">The primary monitor as <see cref="FirstScreen.Size"/> tells it.</param>
+    public static (int Width, int Height)? ExpectedSize(IPreferenceStore prefs, DesktopOptions options, ScreenBox? screen)
     {
-        var saved = Parse(prefs.GetString(PrefKey, ""));
-        var screen = X11Screen.Size();
         // The strip's size is the companion mode's to tell.
-        if (options.Companion || (!options.WindowSizeGiven && !options.Fullscreen && CompanionPlace.Parse(prefs.GetString(CompanionKey, "")) is { On: true }))
-            return null;
+        if (IsCompanionStart(options, CompanionPlace.Parse(prefs.GetString(CompanionKey, "")) ?? CompanionPlace.Default)) return null;
+        var saved = Saved(prefs, screen);
         if (options.Fullscreen || (!options.WindowSizeGiven && saved is { Fullscreen: true }))
-            return screen is { } s ? (s.Width, s.Height) : null;
-        if (options.WindowSizeGiven) return (options.WindowWidth, options.WindowHeight);
-        if (saved is { } v) return (v.Box.Width, v.Box.Height);
-        if (screen is { } m)
-        {
-            var guess = WindowModes.FirstWindow(m);
-            return (guess.Width, guess.Height);
-        }
-        return (options.WindowWidth, options.WindowHeight);
+            return screen is { } s ? Size(s) : null;
+        return WindowSize(options, saved, screen);
     }
+
+    private static bool IsCompanionStart(DesktopOptions options, CompanionPlace strip) =>
+        options.Companion || (!options.WindowSizeGiven && !options.Fullscreen && strip.On);
+
+    /// <summary>The remembered window, brought onto the screen (when one is known).</summary>
+    private static (ScreenBox Box, bool Fullscreen)? Saved(IPreferenceStore prefs, ScreenBox? screen) =>
+        Parse(prefs.GetString(PrefKey, "")) is { } stored ? (Fit(stored.Box, screen ?? LargestScreen), stored.Fullscreen) : null;
+
+    /// <summary>The size a window (not the strip) opens at: as given, else as remembered, else a first window on the screen.</summary>
+    private static (int Width, int Height) WindowSize(DesktopOptions options, (ScreenBox Box, bool Fullscreen)? saved, ScreenBox? screen)
+    {
+        if (options.WindowSizeGiven) return (options.WindowWidth, options.WindowHeight);
+        if (saved is { } v) return Size(v.Box);
+        return screen is { } m ? Size(WindowModes.FirstWindow(m)) : (options.WindowWidth, options.WindowHeight);
+    }
+
+    private static (int Width, int Height) Size(ScreenBox box) => (box.Width, box.Height);
 
     public static bool IsFullscreen => WindowModes.Borderless;
 

@@ -32,9 +32,10 @@ foreach (var (name, channels, samples) in results)
     if (music)
     {
         var pcm = WavFile.ToPcm(samples);
-        File.WriteAllBytes(path, Wuffle.Engine.Audio.QoaFormat.Encode(pcm, channels, Audio.Rate, loop: true));
+        var encoded = Wuffle.Engine.Audio.QoaFormat.Encode(pcm, channels, Audio.Rate, loop: true);
+        File.WriteAllBytes(path, encoded);
         // The seam as the game hears it: the file decoded, its end running into its start.
-        var decoded = Wuffle.Engine.Audio.QoaFormat.Decode(File.ReadAllBytes(path), out _, out _);
+        var decoded = Wuffle.Engine.Audio.QoaFormat.Decode(encoded, out _, out _);
         seam = SeamReport(Array.ConvertAll(decoded, v => v / 32767.0)) + $", next-pass error {seamErrors[name]:E1}";
     }
     else WavFile.Write(path, samples, channels);

@@ -62,9 +62,9 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
         var bak = Path.Combine(folder, BackupName);
         if (!File.Exists(main))
         {
-            return TryRead(bak, out var fromBak, out _) == Outcome.Read ? fromBak : new PreferenceValues();
+            return TryRead(bak, out var fromBak, out _, out _) == Outcome.Read ? fromBak : new PreferenceValues();
         }
-        var outcome = TryRead(main, out var values, out var why);
+        var outcome = TryRead(main, out var values, out var why, out var unparsed);
         if (outcome == Outcome.Read) return values;
         if (outcome == Outcome.Denied)
         {
@@ -72,14 +72,14 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
             // once the permission is mended. Until then every write fails, and says so.
             _log.Error($"Preferences file {main}: permission denied; it is left where it is.");
         }
-        else if (outcome == Outcome.Unparsed && TryReadLeniently(main, out var lenient))
+        else if (outcome == Outcome.Unparsed && TryReadLeniently(unparsed!, out var lenient))
         {
             // A hand edit or a stray byte around an intact object: its values are the newest.
             SetAside(folder, main, "could not be parsed as it stands and was read leniently");
             return lenient;
         }
         else SetAside(folder, main, why);
-        if (TryRead(bak, out var backup, out _) == Outcome.Read)
+        if (TryRead(bak, out var backup, out _, out _) == Outcome.Read)
         {
             _log.Info($"Preferences restored from {bak}.");
             return backup;
@@ -116,13 +116,16 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
 
     private enum Outcome { Read, Missing, Refused, Denied, Unparsed }
 
-    private static Outcome TryRead(string path, out PreferenceValues values, out string why)
+    /// <summary>Reads and parses a file; the text read is given back when it does not parse.</summary>
+    private static Outcome TryRead(string path, out PreferenceValues values, out string why, out string? unparsed)
     {
         values = null!;
         why = "";
+        unparsed = null;
+        string? text = null;
         try
         {
-            if (PlayerFile.ReadText(path) is not { } text) return Outcome.Missing;
+            if ((text = PlayerFile.ReadText(path)) == null) return Outcome.Missing;
             values = PreferenceValues.Parse(text);
             return Outcome.Read;
         }
@@ -143,19 +146,20 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
         catch (JsonException)
         {
             why = "could not be parsed";
+            unparsed = text;
             return Outcome.Unparsed;
         }
     }
 
-    private static bool TryReadLeniently(string path, out PreferenceValues values)
+    private static bool TryReadLeniently(string text, out PreferenceValues values)
     {
         values = null!;
         try
         {
-            values = PreferenceValues.ParseLeniently(PlayerFile.ReadText(path) ?? "");
+            values = PreferenceValues.ParseLeniently(text);
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        catch (JsonException)
         {
             return false;
         }

@@ -155,7 +155,9 @@ internal sealed class PreferenceValues
     public static PreferenceValues ParseLeniently(string text)
     {
         var span = text.AsSpan().TrimStart("\uFEFF\0 \t\r\n");
-        var reader = new Utf8JsonReader(Encoding.UTF8.GetBytes(span.ToString()), Lenient);
+        var bytes = new byte[Encoding.UTF8.GetByteCount(span)];
+        Encoding.UTF8.GetBytes(span, bytes);
+        var reader = new Utf8JsonReader(bytes, Lenient);
         using var doc = JsonDocument.ParseValue(ref reader);
         return From(doc);
     }

@@ -456,41 +456,14 @@ public sealed partial class PlayerDataSystem : Singleton<PlayerDataSystem>
         var data = Engine.Data;
         try
         {
-            var kept = FindKept(data, bytes);
-            if (kept != null)
-            {
-                Log.Error($"The save text of {source} {why}; it is kept already as {data.PathOf(kept)}");
-                return;
-            }
-            var stamp = DateTime.SpecifyKind(Engine.Clock.UtcNow, DateTimeKind.Utc).ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-            var name = UnreadablePrefix + stamp + ".txt";
-            for (var n = 2; data.Exists(name); n++) name = UnreadablePrefix + stamp + "-" + n.ToString(CultureInfo.InvariantCulture) + ".txt";
-            data.WriteBytesAtomic(name, bytes);
-            Log.Error($"The save text of {source} {why}; kept as {data.PathOf(name)}");
+            var name = KeptCopies.Keep(data, UnreadablePrefix, Engine.Clock.UtcNow, ".txt", bytes, out var keptBefore);
+            Log.Error(keptBefore
+                ? $"The save text of {source} {why}; it is kept already as {data.PathOf(name)}"
+                : $"The save text of {source} {why}; kept as {data.PathOf(name)}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"The save text of {source} {why}, and could not be kept: {e.Message}");
         }
-    }
-
-    private static string? FindKept(IDataFolder data, byte[] bytes)
-    {
-        foreach (var name in data.Names(UnreadablePrefix))
-        {
-            if (!name.EndsWith(".txt", StringComparison.Ordinal)) continue;
-            byte[]? kept;
-            try
-            {
-                kept = data.ReadBytes(name);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                // A kept file that cannot be read holds nothing to compare; it is left as it is.
-                continue;
-            }
-            if (kept != null && kept.AsSpan().SequenceEqual(bytes)) return name;
-        }
-        return null;
     }
 }

@@ -87,7 +87,7 @@ internal static class SaveRepair
                 // Only dogs of this stage are ever had here, and bought here; a kind is had once.
                 var strays = s.DogeHave.RemoveAll(id => !OfStage(doges!, id, stage));
                 if (strays > 0) Fix($"{at}{strays} dogs had that are not this stage's; dropped");
-                var kinds = StageDogs(doges!, stage);
+                var kinds = doges!.ListStageDogeID(stage).Count;
                 if (s.DogeHave.Count > kinds)
                 {
                     Fix($"{at}{s.DogeHave.Count} dogs had, more than the {kinds} of this stage; the first {kinds} are kept");
@@ -116,14 +116,6 @@ internal static class SaveRepair
     }
 
     private static bool OfStage(DogeTable doges, string id, int stage) => doges.Level(id) > 0 && doges.Stage(id) == stage;
-
-    private static int StageDogs(DogeTable doges, int stage)
-    {
-        var n = 0;
-        foreach (var id in doges.ListID)
-            if (doges.Stage(id) == stage) n++;
-        return n;
-    }
 
     /// <summary>The highest-level dog on the board (or the track), or "" when there is none.</summary>
     private static string BestOnBoard(StageData s, DogeTable doges)

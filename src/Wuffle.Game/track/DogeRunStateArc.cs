@@ -49,7 +49,7 @@ public abstract class DogeRunStateArc : IDogeRunState
             return;
         }
         // The end of the half circle: the rest of the step goes on into the next stretch.
-        StepLeft = speed > 0f ? MathF.Max(0f, StepLeft - left / 57.29578f * Radius / speed) : 0f;
+        DogeRun.DogeRunStateContext.Covered(left / 57.29578f * Radius, speed);
         DogeRun.SetState(_next);
     }
 

@@ -46,7 +46,7 @@ public abstract class DogeRunStateLine : IDogeRunState
         }
         // The end of the straight: the rest of the step goes on into the next stretch.
         Body.position = Target;
-        StepLeft = speed > 0f ? StepLeft - dist / speed : 0f;
+        DogeRun.DogeRunStateContext.Covered(dist, speed);
         DogeRun.SetState(_next);
     }
 }

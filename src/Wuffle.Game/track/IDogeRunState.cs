@@ -1,7 +1,7 @@
 namespace Wuffle.Game.Track;
 
 /// <summary>One segment of the oval (or the walk-on, or standing still).</summary>
-public abstract class IDogeRunState
+public abstract class IDogeRunState : IStepState
 {
     public DogeRun DogeRun;
 

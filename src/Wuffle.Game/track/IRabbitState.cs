@@ -1,7 +1,7 @@
 namespace Wuffle.Game.Track;
 
 /// <summary>One stretch of the rabbit's run around the oval.</summary>
-public abstract class IRabbitState
+public abstract class IRabbitState : IStepState
 {
     public Rabbit Rabbit;
 

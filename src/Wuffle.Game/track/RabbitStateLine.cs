@@ -34,7 +34,7 @@ public abstract class RabbitStateLine : IRabbitState
         }
         // The end of the straight: the rest of the step goes on into the next stretch.
         Body.SetPositionAndRotation(Target, heading);
-        StepLeft = speed > 0f ? StepLeft - dist / speed : 0f;
+        Rabbit.RabbitStateContext.Covered(dist, speed);
         Rabbit.SetState(next);
     }
 }
