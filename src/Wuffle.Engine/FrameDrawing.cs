@@ -32,6 +32,13 @@ internal sealed class FrameDrawing
     private ScreenMap _layerMap;
     private int _layerWidth, _layerHeight;
 
+    // The flat pictures over the whole view, blended bottom first as premultiplied colour, and
+    // the screen they must cover. The bars take the blend of the frame before: they are filled
+    // before the view is drawn.
+    private float _coverR, _coverG, _coverB, _coverA;
+    private Color _surroundShade;
+    private int _screenWidth, _screenHeight;
+
     /// <summary>A renderer's place in the drawing order, read once a frame.</summary>
     private struct DrawKey
     {
@@ -107,7 +114,9 @@ internal sealed class FrameDrawing
     {
         FitCanvases();
         var cam = MainCamera;
-        renderer.FillSurround(cam?.surround, cam?.backgroundColor ?? clearColor);
+        renderer.FillSurround(cam?.surround, cam?.backgroundColor ?? clearColor, _surroundShade);
+        (_coverR, _coverG, _coverB, _coverA) = (0, 0, 0, 0);
+        (_screenWidth, _screenHeight) = (screen.width, screen.height);
         renderer.Begin(screen.width, screen.height, cam?.backgroundColor ?? clearColor);
         _ctx.Renderer = renderer;
         _ctx.Alpha = 1f;
@@ -134,6 +143,7 @@ internal sealed class FrameDrawing
             if (lifted && cam != null) DrawAboveCanvas(cam, canvas.sortingOrder, i + 1 < layers.Count ? layers[i + 1].sortingOrder : int.MaxValue);
         }
         renderer.End();
+        _surroundShade = _coverA > 0 ? new Color(_coverR / _coverA, _coverG / _coverA, _coverB / _coverA, _coverA) : default;
     }
 
     /// <summary>
@@ -242,6 +252,7 @@ internal sealed class FrameDrawing
         {
             _ctx.Alpha = alpha;
             g.Render(_ctx);
+            if (!clipping && g is Image { sprite: null } flat) NoteCover(flat, alpha);
         }
         var mask = go.GetComponent<RectMask2D>();
         var masks = mask != null && mask.enabled && t is RectTransform;
@@ -256,6 +267,22 @@ internal sealed class FrameDrawing
         }
         for (var i = 0; i < t.childCount; i++) DrawUI(t.GetChild(i), alpha, false, clipping, clip);
         if (masks) _ctx.Renderer.PopClip();
+    }
+
+    // Blends a flat picture into the surround's shade when it covers the whole view.
+    private void NoteCover(Image flat, float alpha)
+    {
+        var c = flat.color;
+        var a = Math.Min(1f, c.a * alpha);
+        if (a <= 0) return;
+        var wr = flat.rectTransform.WorldRect();
+        var tl = _ctx.Map.ToScreen(new System.Numerics.Vector2(wr.xMin, wr.yMax));
+        var br = _ctx.Map.ToScreen(new System.Numerics.Vector2(wr.xMax, wr.yMin));
+        if (tl.X > 0 || tl.Y > 0 || br.X < _screenWidth || br.Y < _screenHeight) return;
+        _coverR = _coverR * (1 - a) + c.r * a;
+        _coverG = _coverG * (1 - a) + c.g * a;
+        _coverB = _coverB * (1 - a) + c.b * a;
+        _coverA = _coverA * (1 - a) + a;
     }
 
     public void FitCanvases()

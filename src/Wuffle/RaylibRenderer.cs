@@ -87,7 +87,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Whether the window's alpha reaches the desktop, so a clear colour's alpha counts.</summary>
     public bool Translucent { get; set; }
 
-    public void FillSurround(Sprite? picture, Color clear)
+    public void FillSurround(Sprite? picture, Color clear, Color shade)
     {
         var fw = View.FramebufferWidth;
         var fh = View.FramebufferHeight;
@@ -113,6 +113,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
             var y = View.Y + View.Height / 2f - h / 2;
             DrawQuad(picture.texture, picture.rect, new Vector2(x, y), new Vector2(x + w, y), new Vector2(x + w, y + h), new Vector2(x, y + h), Color.white, SpriteDrawMode.Normal);
         }
+        if (shade.a > 0) FillQuad(Vector2.Zero, new Vector2(fw, 0), new Vector2(fw, fh), new Vector2(0, fh), shade);
         Rlgl.DrawRenderBatchActive();
     }
 

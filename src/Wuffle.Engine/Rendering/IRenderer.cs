@@ -12,9 +12,11 @@ public interface IRenderer
     /// <summary>
     /// Before a frame: fills the window around the game's view, where a window of another
     /// shape letterboxes it, with <paramref name="clear"/> and the picture over it, centred and
-    /// scaled to cover the window. A host whose view is the whole window does nothing.
+    /// scaled to cover the window, and <paramref name="shade"/> blended over both by its alpha
+    /// (what dims or covers the view, so the bars follow it; clear when nothing does). A host
+    /// whose view is the whole window does nothing.
     /// </summary>
-    void FillSurround(Sprite? picture, Color clear) { }
+    void FillSurround(Sprite? picture, Color clear, Color shade) { }
 
     /// <summary>Starts a frame of the given size in pixels.</summary>
     void Begin(int width, int height, Color clear);
