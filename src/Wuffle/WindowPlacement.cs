@@ -222,8 +222,6 @@ internal sealed class WindowPlacement : ICompanionWindow
 
     private static (int Width, int Height) Size(ScreenBox box) => (box.Width, box.Height);
 
-    public static bool IsFullscreen => WindowModes.Borderless;
-
     /// <summary>F11 or Alt+Enter: full screen and back to the mode it was entered from; the view stays letterboxed.</summary>
     public void ToggleFullscreen()
     {
