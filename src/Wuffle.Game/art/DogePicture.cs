@@ -25,12 +25,20 @@ public static class DogePicture
             : GameApp.Engine.Resources.Load<Sprite>(SilhouetteFolder + "/" + name);
     }
 
-    /// <summary>Shows a dog on an image as the current stage's owner sees it.</summary>
-    public static void Apply(Image image, string id)
+    /// <summary>Shows a dog's figure on an image as the current stage's owner sees it.</summary>
+    public static void Apply(Image image, string id) =>
+        Show(image, id, For(id, true), PlayerDataSystem.Instance.IsHaveDoge(id));
+
+    /// <summary>
+    /// Shows a picture of a dog, or before it is owned the dog's silhouette; without a drawn
+    /// silhouette the picture itself is drawn in the silhouette's slate, so an unfound dog's
+    /// colours never show.
+    /// </summary>
+    public static void Show(Image image, string id, Sprite? picture, bool owned)
     {
-        var owned = PlayerDataSystem.Instance.IsHaveDoge(id);
-        image.sprite = For(id, owned);
-        image.silhouette = false;
-        image.color = Color.white;
+        var shadow = owned ? null : For(id, false);
+        image.sprite = shadow ?? picture;
+        image.silhouette = !owned && shadow == null;
+        image.color = image.silhouette ? SilhouetteColor : Color.white;
     }
 }

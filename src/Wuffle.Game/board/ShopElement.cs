@@ -125,9 +125,15 @@ public sealed class ShopElement : Behaviour
             TextUnlockLevel.text = "";
             return;
         }
-        ImageUnlockDoge.color = Color.white;
-        ImageUnlockDoge.sprite = ResourceStation.LoadAsset<Sprite>(eSourceDirectory.DogeSprite, table.Name(table.ShopUnlock(ID)));
+        ShowUnlockDoge(table);
         TextUnlockLevel.text = table.ShopUnlockLevel(ID);
+    }
+
+    // As the album shows it: a dog not found yet in colour would give away the album's surprise.
+    private void ShowUnlockDoge(DogeTable table)
+    {
+        if (ImageUnlockDoge == null || table.IsNoneShopUnlock(ID)) return;
+        DogePicture.Apply(ImageUnlockDoge, table.ShopUnlock(ID) ?? "");
     }
 
     /// <summary>Whether the picture shows the dog's silhouette (never owned in this stage).</summary>
@@ -143,6 +149,7 @@ public sealed class ShopElement : Behaviour
     {
         var table = Table;
         locked = !table.IsNoneShopUnlock(ID) && !Data.IsHaveDoge(table.ShopUnlock(ID) ?? "");
+        ShowUnlockDoge(table);
         if (RectTransformLockButton != null) RectTransformLockButton.anchoredPosition = locked ? ButtonShowPos : ButtonHidePos;
         if (RectTransformButtonBuy != null) RectTransformButtonBuy.anchoredPosition = locked ? ButtonHidePos : ButtonShowPos;
         // What unlocks the dog goes with the lock: once it can be bought, "unlock with" would

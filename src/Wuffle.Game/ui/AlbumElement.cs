@@ -49,11 +49,7 @@ public sealed class AlbumElement : Behaviour
             ImageDoge.color = new Color(1, 1, 1, 0);
             return;
         }
-        var shadow = owned ? null : DogePicture.For(ID, false);
-        ImageDoge.sprite = shadow ?? picture;
-        // Without a drawn silhouette the picture itself is drawn in the silhouette's slate.
-        ImageDoge.silhouette = !owned && shadow == null;
-        ImageDoge.color = ImageDoge.silhouette ? DogePicture.SilhouetteColor : Color.white;
+        DogePicture.Show(ImageDoge, ID, picture, owned);
     }
 
     public void ShowShare()

@@ -53,7 +53,8 @@ public class ShopTests
         Assert.Equal(ShopElement.ButtonShowPos, row.RectTransformLockButton!.anchoredPosition);
         Assert.Equal(ShopElement.ButtonHidePos, row.RectTransformButtonBuy!.anchoredPosition);
         Assert.Equal("7", row.TextUnlockLevel!.text);
-        Assert.NotNull(row.ImageUnlockDoge!.sprite);
+        // The unlock dog is not found yet, so it is the album's silhouette, never its colours.
+        Assert.Equal("DogeSilhouette/ShibaInu", row.ImageUnlockDoge!.sprite!.name);
         Assert.True(row.GameObjectUnlock!.activeSelf);
         var money = stage.Value.Money;
 
