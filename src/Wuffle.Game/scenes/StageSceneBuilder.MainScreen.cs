@@ -105,9 +105,10 @@ public static partial class StageSceneBuilder
         ui.ImageButtonBuy = buy;
         ui.ImageBuyDoge = Img(buy.transform, "ImageBuyDoge", new Vector2(-95, 10), new Vector2(120, 120), null, Color.white);
         ui.ImageBuyDoge.preserveAspect = true;
-        ArtImg(buy.transform, "Coin", new Vector2(5, -10), new Vector2(50, 50), art, "UI/Coin", Gold);
-        // The price sits between the coin and the button's rounded end, and shrinks to stay there.
-        ui.TextBuyPrice = SceneKit.Fit(SceneKit.Label(buy.transform, "TextBuyPrice", "0", 48, Color.white, new Vector2(98, -10), new Vector2(118, 70)));
+        ArtImg(buy.transform, "Coin", new Vector2(0, -10), new Vector2(50, 50), art, "UI/Coin", Gold);
+        // The price sits between the coin and the button's rounded end, as far from that end as
+        // a button's label keeps, and shrinks to stay there.
+        ui.TextBuyPrice = SceneKit.Fit(SceneKit.Label(buy.transform, "TextBuyPrice", "0", 48, Color.white, new Vector2(84, -10), new Vector2(108, 70)));
         Outline(ui.TextBuyPrice);
 
         ui.ButtonShop = Button(root, "ButtonShop", new Vector2(-InnerColumnX, BottomRowY), new Vector2(150, 150), art, "UI/RoundButton_Orange", Orange, "Shop", "Main_Shop").gameObject;

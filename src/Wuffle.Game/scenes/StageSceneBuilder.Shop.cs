@@ -123,7 +123,7 @@ public static partial class StageSceneBuilder
     {
         var b = Sliced(Button(parent, name, ShopElement.ButtonHidePos, new Vector2(160, 110), art, "UI/Button_Violet_Video", Violet));
         // Shrunk to fit, down to a readable size; a longer offer takes a second line.
-        var label = SceneKit.LocalLabel(b.transform, "Label", key, 30, Color.white, new Vector2(14, 4), new Vector2(124, 92), wrap: true);
+        var label = SceneKit.LocalLabel(b.transform, "Label", key, 30, Color.white, new Vector2(8, 4), new Vector2(112, 92), wrap: true);
         label.lineSpacing = 0.9f;
         return b.rectTransform;
     }

@@ -121,6 +121,7 @@ public class SceneBoundsTests
             if (w > rect.width + Slack || h > rect.height + Slack)
                 problems.Add($"{at}: runs out of its own box ({w:0}×{h:0} in {rect.width:0}×{rect.height:0})");
             Inside(problems, at, glyphs, canvas, back, t.transform);
+            ClearOfEnds(problems, at, glyphs, t);
             foreach (var img in images)
                 if (Covers(img, t, glyphs, back)) problems.Add($"{at}: lies under or over the picture {Path(img.transform, root)}");
             var pixels = size * scale * pixelsPerUnit;
@@ -128,6 +129,22 @@ public class SceneBoundsTests
             if (pixels < SmallestTextPixels - 0.01f)
                 problems.Add($"{at}: {pixels:0.#} px high in the default window, under {SmallestTextPixels} px");
         }
+    }
+
+    // What a button's text keeps free at each end, in canvas units (8 pixels of the default
+    // window): closer, the glyphs touch the button's dark rim.
+    private const float ButtonEndClearance = 16f;
+
+    // Whatever else shares the button (a coin, a dog, a video mark), its text keeps clear of the ends.
+    private static void ClearOfEnds(List<string> problems, string at, Rect glyphs, Text t)
+    {
+        if (t.transform.parent is not { } p || !p.gameObject.name.StartsWith("Button", StringComparison.Ordinal) || p.GetComponent<Image>() is not { } button) return;
+        var r = button.rectTransform.WorldRect();
+        if (r.xMin > 5000 || glyphs.xMin > 5000) return;
+        var scale = r.width / MathF.Max(button.rectTransform.rect.width, 0.001f);
+        var clear = MathF.Min(glyphs.xMin - r.xMin, r.xMax - glyphs.xMax) / scale;
+        if (clear < ButtonEndClearance - Slack)
+            problems.Add($"{at}: comes within {clear:0} units of its button's end");
     }
 
     // A picture that is neither the text's own ground (an ancestor, or a plate holding all of
