@@ -196,6 +196,11 @@ public sealed class Text : Graphic
 
     private static bool IsWide(int cp) => cp >= 0x2E80 && cp != 0x3000;
 
+    // A folder's slash and a hyphen that joins two parts ("Wuffle-save-2027…") may end a line,
+    // so a path wraps between its parts rather than inside a name or a run of digits. A minus
+    // sign, which follows a space, stays with its number.
+    private static bool BreaksAfter(int cp) => cp is '/' or '\\' or '-';
+
     private static bool IsWordPart(int cp) => cp < 0x2E80 && (cp > 0xFFFF || char.IsLetterOrDigit((char)cp));
 
     // With best fit, a size at which a word had to be cut over two lines does not fit either:
@@ -286,7 +291,7 @@ public sealed class Text : Graphic
                 wrapped = true;
                 lastBreakGlyph = -1;
             }
-            if (cp == ' ') lastBreakGlyph = _glyphs.Count;
+            if (cp == ' ' || (BreaksAfter(cp) && _glyphs.Count > lineStart && IsWordPart(_glyphs[^1].codepoint))) lastBreakGlyph = _glyphs.Count;
             _glyphs.Add(new UIVertex { position = new Vector3(x, 0, line), color = current, codepoint = cp, size = adv });
             x += adv;
         }

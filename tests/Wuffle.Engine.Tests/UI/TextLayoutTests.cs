@@ -74,7 +74,11 @@ public class TextLayoutTests
     [InlineData("ダックスフンド", 60f, true, "ダックスフ|ンド")]   // no lone character on a wrapped last line
     [InlineData("ダックス\nド", 60f, true, "ダックス|ド")]       // a line the text itself ends stays as written
     [InlineData("abcdefghi", 40f, true, "abcdefg|hi")]
-    public void Lines_break_at_spaces_then_anywhere_and_at_newlines(string text, float width, bool wrap, string lines)
+    [InlineData("ab/cd/efgh", 40f, true, "ab/cd/|efgh")]         // a path between its folders
+    [InlineData("save-2027", 40f, true, "save-|2027")]           // after a joining hyphen, never inside the digits
+    [InlineData("ab -12345", 40f, true, "ab|-12345")]            // a minus sign stays with its number
+    [InlineData("/abcdefghi", 40f, true, "/abcdef|ghi")]         // a slash that starts the line leaves no line of its own
+    public void Lines_break_at_spaces_slashes_and_hyphens_then_anywhere_and_at_newlines(string text, float width, bool wrap, string lines)
     {
         using var w = new TestWorld();
         var t = Label(w, text, width);

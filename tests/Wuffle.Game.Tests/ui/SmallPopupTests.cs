@@ -99,6 +99,13 @@ public class SmallPopupTests
         Assert.True(lines * lineHeight < box.sizeDelta.Y - 20, "the lines leave a rim inside the box");
         if (lines <= 2) Assert.Equal(designed, box.sizeDelta.Y);
         else Assert.True(box.sizeDelta.Y > designed);
+        // A line ends between words or a path's parts, never inside a folder's name or a run of digits.
+        for (var i = 1; i < text.Glyphs.Count; i++)
+        {
+            var (before, after) = (text.Glyphs[i - 1], text.Glyphs[i]);
+            if (after.position.Y < before.position.Y - 0.5f)
+                Assert.False(char.IsLetterOrDigit((char)before.codepoint) && char.IsLetterOrDigit((char)after.codepoint), $"a line breaks inside \"{message}\" after glyph {i}");
+        }
     }
 
     [Theory]
