@@ -88,6 +88,7 @@ internal static class SaveCarryCommand
     {
         SaveCarryProblem.FromTheFuture => "is a save from a newer version of Wuffle, which this one cannot read",
         SaveCarryProblem.Damaged => "is a damaged Wuffle save (cut short or changed)",
+        SaveCarryProblem.FailsCheck => "is a Wuffle save whose latest progress fails the save check (a copy that cannot be read, or a stage's best dog missing from its board)",
         _ => "is not a Wuffle save",
     };
 

@@ -169,7 +169,11 @@ public sealed partial class PlayerDataSystem : Singleton<PlayerDataSystem>
         return false;
     }
 
-    private static bool HoldsBestDoges(PlayerData tree) => HoldsBestDoge(tree, 1) && HoldsBestDoge(tree, 2);
+    /// <summary>
+    /// Whether a load takes a copy holding this tree first: else it passes the copy over for
+    /// the other one, when that one can be read.
+    /// </summary>
+    internal static bool HoldsBestDoges(PlayerData tree) => HoldsBestDoge(tree, 1) && HoldsBestDoge(tree, 2);
 
     // ---- Loading ----
 
@@ -300,11 +304,7 @@ public sealed partial class PlayerDataSystem : Singleton<PlayerDataSystem>
     {
         try
         {
-            var tree = SaveJson.Deserialize(text) ?? throw new InvalidDataException($"The save text of {source} holds no tree.");
-            if (tree.StageDatas.Count == 0) throw new InvalidDataException($"The save text of {source} holds no stage records.");
-            foreach (var stage in tree.StageDatas)
-                if (stage == null) throw new InvalidDataException($"The save text of {source} holds an empty stage record.");
-            return tree;
+            return ReadTree(text, source);
         }
         catch (Exception e) when (e is InvalidDataException || GameJson.IsUnreadable(e))
         {
@@ -314,6 +314,19 @@ public sealed partial class PlayerDataSystem : Singleton<PlayerDataSystem>
             _why[source] = "could not be read";
             return null;
         }
+    }
+
+    /// <summary>
+    /// The tree of a save text as a load reads it; throws <see cref="InvalidDataException"/>, or
+    /// what the JSON reader throws, for a text the load could not take.
+    /// </summary>
+    internal static PlayerData ReadTree(string text, string source)
+    {
+        var tree = SaveJson.Deserialize(text) ?? throw new InvalidDataException($"The save text of {source} holds no tree.");
+        if (tree.StageDatas.Count == 0) throw new InvalidDataException($"The save text of {source} holds no stage records.");
+        foreach (var stage in tree.StageDatas)
+            if (stage == null) throw new InvalidDataException($"The save text of {source} holds an empty stage record.");
+        return tree;
     }
 
     private PlayerData NewTree()

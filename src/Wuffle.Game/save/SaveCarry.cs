@@ -68,8 +68,8 @@ public static class SaveCarry
         {
             var file = GameJson.ReadPlayerFile(body, PlayerFileJsonContext.Default.SaveCarryFile);
             if (file == null) return SaveCarryProblem.Damaged;
-            var loaded = TreeOf(file);
-            if (loaded == null) return SaveCarryProblem.Damaged;
+            var problem = TreeOf(file, out var loaded);
+            if (problem != SaveCarryProblem.None) return problem;
             carry = file;
             tree = loaded;
             return SaveCarryProblem.None;
@@ -80,26 +80,33 @@ public static class SaveCarry
         }
     }
 
-    /// <summary>The tree a load would take from the carried copies: the one it reads first, else the other.</summary>
-    private static PlayerData? TreeOf(SaveCarryFile file)
+    /// <summary>
+    /// The tree a load would take from the carried copies, judged as the load judges them. The
+    /// copy it reads first must be the one it takes: one it would pass over (unreadable, or a
+    /// stage's best dog not on its board while the other copy reads) would load progress other
+    /// than the one the comparison shows, with nothing said, so such a save is refused.
+    /// </summary>
+    private static SaveCarryProblem TreeOf(SaveCarryFile file, out PlayerData? tree)
     {
         var backupFirst = file.Ints.TryGetValue(nameof(PlayerPrefsSystem.ReadSaveType), out var type) && type == 1;
-        string[] order = backupFirst
-            ? [nameof(PlayerPrefsSystem.SaveDataStringBackUp), nameof(PlayerPrefsSystem.SaveDataString)]
-            : [nameof(PlayerPrefsSystem.SaveDataString), nameof(PlayerPrefsSystem.SaveDataStringBackUp)];
-        foreach (var key in order)
+        var first = Readable(file, backupFirst ? nameof(PlayerPrefsSystem.SaveDataStringBackUp) : nameof(PlayerPrefsSystem.SaveDataString));
+        var second = Readable(file, backupFirst ? nameof(PlayerPrefsSystem.SaveDataString) : nameof(PlayerPrefsSystem.SaveDataStringBackUp));
+        tree = first != null && (second == null || PlayerDataSystem.HoldsBestDoges(first)) ? first : null;
+        if (tree != null) return SaveCarryProblem.None;
+        return first == null && second == null ? SaveCarryProblem.Damaged : SaveCarryProblem.FailsCheck;
+    }
+
+    private static PlayerData? Readable(SaveCarryFile file, string key)
+    {
+        if (!file.Strings.TryGetValue(key, out var text)) return null;
+        try
         {
-            if (!file.Strings.TryGetValue(key, out var text)) continue;
-            try
-            {
-                if (SaveJson.Deserialize(text) is { } tree) return tree;
-            }
-            catch (Exception e) when (GameJson.IsUnreadable(e))
-            {
-                // The other copy may still be whole.
-            }
+            return PlayerDataSystem.ReadTree(text, key);
         }
-        return null;
+        catch (Exception e) when (e is InvalidDataException || GameJson.IsUnreadable(e))
+        {
+            return null;
+        }
     }
 
     /// <summary>The stage a carried save starts in.</summary>

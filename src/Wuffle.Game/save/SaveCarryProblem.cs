@@ -13,4 +13,10 @@ public enum SaveCarryProblem
 
     /// <summary>A carried save whose text was cut or changed, or whose save inside cannot be read.</summary>
     Damaged,
+
+    /// <summary>
+    /// A whole carried save whose latest progress fails the check a load makes (a copy that
+    /// cannot be read, or a stage's best dog missing from its board): a load would pass it over.
+    /// </summary>
+    FailsCheck,
 }

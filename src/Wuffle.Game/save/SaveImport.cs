@@ -50,6 +50,7 @@ public static class SaveImport
     {
         SaveCarryProblem.FromTheFuture => "Import_Future",
         SaveCarryProblem.Damaged => "Import_Damaged",
+        SaveCarryProblem.FailsCheck => "Import_FailsCheck",
         _ => "Import_NotASave",
     };
 

@@ -101,6 +101,43 @@ public class SaveCarryTests
         Assert.True(stage.UI.Toast!.IsShowing);
     }
 
+    // The copy a load reads first is the one the comparison shows; each row spoils it so that a
+    // load would pass it over for the other, whole copy.
+    public static TheoryData<string, Func<string, string>, int> FailingFirstCopy => new()
+    {
+        { "its best dog is not on the board", t => t.Replace("\"MaxDogeID\":\"A05\"", "\"MaxDogeID\":\"A06\"", StringComparison.Ordinal), 0 },
+        { "it holds no stage records", _ => "{\"StageDatas\":[],\"NoobStep\":0,\"AppVersion\":\"\"}", 0 },
+        { "it does not read", t => t[..(t.Length / 2)], 0 },
+        { "the backup is read first and lacks the best dog", t => t.Replace("\"MaxDogeID\":\"A05\"", "\"MaxDogeID\":\"A06\"", StringComparison.Ordinal), 1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(FailingFirstCopy))]
+    public void A_carried_save_whose_first_copy_fails_the_save_check_is_refused_with_a_word_and_nothing_lost(string what, Func<string, string> spoil, int readSaveType)
+    {
+        using var stage = Played();
+        stage.Data.Save();
+        var whole = stage.SaveText!;
+        Assert.Contains("\"MaxDogeID\":\"A05\"", whole, StringComparison.Ordinal);
+        var there = new MemoryPreferenceStore();
+        there.SetInt("ReadSaveType", readSaveType);
+        there.SetString(readSaveType == 1 ? "SaveDataStringBackUp" : "SaveDataString", spoil(whole));
+        there.SetString(readSaveType == 1 ? "SaveDataString" : "SaveDataStringBackUp", whole);
+        var text = SaveCarry.Export(there, "1.0.0", Now);
+        var prefsBefore = stage.Engine.Prefs.GetString("SaveDataString", "") + "|" + stage.Engine.Prefs.GetString("SaveDataStringBackUp", "");
+        Assert.True(SaveCarry.Read(text, out _, out _) == SaveCarryProblem.FailsCheck, what);
+
+        SaveImport.Dropped(stage.Engine, "x.txt", text);
+        stage.Step(0.1f);
+
+        Assert.False(UIStation.Canvas<PopupImport>()!.IsOpen);
+        Assert.True(stage.UI.Toast!.IsShowing);
+        Assert.Equal(Wuffle.Game.Tables.TableStation.Load<Wuffle.Game.Tables.LocalizationTable>().LocalizationText("Import_FailsCheck"), stage.UI.Toast.Message);
+        Assert.Equal(prefsBefore, stage.Engine.Prefs.GetString("SaveDataString", "") + "|" + stage.Engine.Prefs.GetString("SaveDataStringBackUp", ""));
+        Assert.Empty(stage.Engine.Data.Names("prefs.before-import-"));
+        Assert.Equal(7, stage.Value.Level);
+    }
+
     [Fact]
     public void An_import_clears_the_progress_keys_the_carried_save_lacks_and_keeps_this_machines_settings()
     {
@@ -109,7 +146,8 @@ public class SaveCarryTests
         here.SetInt("HadDragTutorial", 1);
         here.SetInt("IsMuteBGM", 1);
         var there = new MemoryPreferenceStore();
-        there.SetString("SaveDataString", "{\"StageDatas\":[],\"NoobStep\":0,\"AppVersion\":\"\"}");
+        // A new game's save: no best dog yet and no backup, which a load takes as it is.
+        there.SetString("SaveDataString", "{\"StageDatas\":[{\"Level\":1}],\"NoobStep\":0,\"AppVersion\":\"\"}");
         Assert.Equal(SaveCarryProblem.None, SaveCarry.Read(SaveCarry.Export(there, "1.0.0", Now), out var carry, out _));
         SaveCarry.Apply(carry!, here);
         Assert.False(here.HasKey("HadDragTutorial"));
