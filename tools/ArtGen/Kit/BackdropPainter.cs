@@ -11,7 +11,7 @@ public sealed class BackdropPainter : IArtPainter
 {
     // 10.8 x 19.2 visible units plus a margin for wider and taller screens.
     private const float WUnits = 11.6f, K = 100f;
-    internal const float HUnits = 20.4f, VisibleHUnits = 19.2f;
+    internal const float HUnits = 20.4f, VisibleHUnits = 19.2f, VisibleWUnits = 10.8f;
 
     // The skies, top to bottom; the surround beside the view runs them on.
     internal static readonly SKColor ParkSkyTop = Ink.Hex(0xCFEFFF), ParkSkyBottom = Ink.Hex(0x9FD7F7);
@@ -49,8 +49,7 @@ public sealed class BackdropPainter : IArtPainter
                 fill.Shader = Ink.Vertical(SKRect.Create(0, 0, Wpx, Hpx), ParkSkyTop, ParkSkyBottom);
                 c.DrawRect(0, 0, Wpx, Hpx, fill);
             }
-            foreach (var (x, y, w, seed) in new[] { (-4.9f, 9.5f, 2.6f, 1), (4.6f, 9.1f, 2.2f, 2), (-5.2f, 7.4f, 1.5f, 3), (5.3f, 6.9f, 1.4f, 4), (-4.9f, -8.4f, 2.3f, 5), (4.9f, -8.8f, 2.6f, 6), (-5.5f, -6.6f, 1.3f, 7), (5.5f, -6.9f, 1.2f, 8), (0.3f, 9.9f, 2.0f, 9), (-0.8f, -9.9f, 2.2f, 10) })
-                SkyCloud(c, X(x), Y(y), w * K, seed);
+            ParkClouds(c);
         }
 
         // The island's earth side shows below its rim.
@@ -118,6 +117,32 @@ public sealed class BackdropPainter : IArtPainter
         Bush(c, X(1.3f), Y(-6.0f), 21, 34);
         c.Restore();
     }
+
+    /// <summary>The park sky's clouds, in this backdrop's pixels; the surround runs on those the view's sides cut.</summary>
+    internal static void ParkClouds(SKCanvas c)
+    {
+        foreach (var (x, y, w, seed) in new[] { (-4.9f, 9.5f, 2.6f, 1), (4.6f, 9.1f, 2.2f, 2), (-5.2f, 7.4f, 1.5f, 3), (5.3f, 6.9f, 1.4f, 4), (-4.9f, -8.4f, 2.3f, 5), (4.9f, -8.8f, 2.6f, 6), (-5.5f, -6.6f, 1.3f, 7), (5.5f, -6.9f, 1.2f, 8), (0.3f, 9.9f, 2.0f, 9), (-0.8f, -9.9f, 2.2f, 10) })
+            SkyCloud(c, X(x), Y(y), w * K, seed);
+    }
+
+    /// <summary>
+    /// Puts a canvas of the surround's shape into this backdrop's pixels, scaled so the view's
+    /// height fills the surround's height with their middles together: where a window wider than
+    /// the game places the surround around the view.
+    /// </summary>
+    internal static void ToSurround(SKCanvas c, float surroundW, float surroundH)
+    {
+        c.Translate(surroundW / 2, surroundH / 2);
+        c.Scale(surroundH / (VisibleHUnits * K));
+        c.Translate(-Ox, -Oy);
+    }
+
+    private const float MoonX = 4.1f, MoonY = 9.15f;
+
+    // The night sky's glows reach past the view's right side; the surround runs them on there.
+    internal static void NightHaze(SKCanvas c) => Ink.Glow(c, X(3.9f), Y(8.9f), 420, Ink.Hex(0x7D8CFF), 0.35f);
+
+    internal static void MoonHalo(SKCanvas c) => Ink.Glow(c, X(MoonX), Y(MoonY), 190, StarGlow, 0.5f);
 
     internal static void SkyCloud(SKCanvas c, float cx, float cy, float w, int seed)
     {
@@ -253,7 +278,7 @@ public sealed class BackdropPainter : IArtPainter
             sea.Shader = Ink.Vertical(SKRect.Create(0, 0, Wpx, Hpx), NightSeaTop, NightSeaBottom);
             c.DrawRect(0, 0, Wpx, Hpx, sea);
         }
-        Ink.Glow(c, X(3.9f), Y(8.9f), 420, Ink.Hex(0x7D8CFF), 0.35f);
+        NightHaze(c);
         using (var wave = Ink.Stroke(Ripple, 4))
             for (var i = 0; i < 70; i++)
             {
@@ -268,9 +293,9 @@ public sealed class BackdropPainter : IArtPainter
                 c.DrawPath(w, wave);
             }
         // A crescent moon over the water, and its reflection broken into ripples.
-        var mx = X(4.1f);
-        var my = Y(9.15f);
-        Ink.Glow(c, mx, my, 190, StarGlow, 0.5f);
+        var mx = X(MoonX);
+        var my = Y(MoonY);
+        MoonHalo(c);
         using (var disc = Shapes.Circle(mx, my, 62))
         using (var bite = Shapes.Circle(mx + 30, my - 20, 54))
         using (var crescent = disc.Op(bite, SKPathOp.Difference))

@@ -49,6 +49,22 @@ public sealed class SurroundPainter : IArtPainter
         Gradient(c, BackdropPainter.ParkSkyTop, BackdropPainter.ParkSkyBottom);
         var seed = 40;
         foreach (var (x, y, size) in Sides(8, 17)) BackdropPainter.SkyCloud(c, x, y, 70 * size, seed++);
+        RunOnPastTheView(c, BackdropPainter.ParkClouds);
+    }
+
+    // What the backdrop paints across the view's sides goes on beside them, where a window wider
+    // than the game shows the surround: clouds end in their own round shapes and the moon's
+    // glow fades out, not at the view's straight edge. They meet where the surround is scaled by
+    // the window's height, as in any window up to twice as wide as tall. Only beside the view, so
+    // a taller window's bars stay plain sky.
+    private static void RunOnPastTheView(SKCanvas c, Action<SKCanvas> paint)
+    {
+        c.Save();
+        var half = H * BackdropPainter.VisibleWUnits / BackdropPainter.VisibleHUnits / 2;
+        c.ClipRect(new SKRect(W / 2f - half, 0, W / 2f + half, H), SKClipOperation.Difference, true);
+        BackdropPainter.ToSurround(c, W, H);
+        paint(c);
+        c.Restore();
     }
 
     private static void NightSea(SKCanvas c)
@@ -69,5 +85,10 @@ public sealed class SurroundPainter : IArtPainter
             }
         foreach (var (x, y, size) in Sides(18, 37))
             Ink.Glow(c, x + rnd.Range(-12, 12), y, 7 * size, BackdropPainter.StarGlow, 0.6f);
+        RunOnPastTheView(c, v =>
+        {
+            BackdropPainter.NightHaze(v);
+            BackdropPainter.MoonHalo(v);
+        });
     }
 }
