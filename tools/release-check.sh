@@ -71,11 +71,11 @@ expect_run() {
 }
 
 check_linux() {
-  local archive="$dir/Wuffle-$version-linux-x64.tar.gz"
+  local archive="$dir/Wuffle-$version-linux-x64.tar.xz"
   [ -f "$archive" ] || { fail "no $archive"; return; }
   local root="$work/linux"
   mkdir -p "$root/unpacked" "$root/home" "$root/data" "$root/xdg" "$root/ro"
-  tar -C "$root/unpacked" -xzf "$archive"
+  tar -C "$root/unpacked" -xJf "$archive"
   local game="$root/unpacked/Wuffle-$version-linux-x64"
   [ -x "$game/Wuffle" ] || { fail "linux archive has no executable Wuffle"; return; }
   for f in wuffle.desktop wuffle.png add-to-menu.sh Icon/icon-512.png libraylib.so; do

@@ -2,7 +2,7 @@
 # Builds the archives a player downloads: self-contained (no .NET needed on the machine),
 # trimmed, compiled ahead of time, one per platform the window library ships natives for.
 #   tools/release.sh [--out DIR] [--only RID]... [-- extra publish arguments]
-# Writes DIR/Wuffle-<version>-linux-x64.tar.gz, -win-x64.zip, -osx-x64.zip and -osx-arm64.zip
+# Writes DIR/Wuffle-<version>-linux-x64.tar.xz, -win-x64.zip, -osx-x64.zip and -osx-arm64.zip
 # (default DIR: out/release), and the unpacked folders beside them under DIR/stage.
 # The version is the one of Directory.Build.props, the one the game logs at start.
 set -euo pipefail
@@ -112,7 +112,9 @@ pack_linux() {
   cp packaging/linux/wuffle.desktop packaging/linux/add-to-menu.sh "$stage/$name/"
   chmod +x "$stage/$name/add-to-menu.sh" "$stage/$name/Wuffle"
   cp src/Wuffle/Icon/icon-256.png "$stage/$name/wuffle.png"
-  tar -C "$stage" --sort=name --owner=0 --group=0 --numeric-owner -czf "$out/$name.tar.gz" "$name"
+  # xz packs the program and the libraries tighter than gzip, and every tar of a Linux desktop
+  # unpacks it. One thread: the same bytes from every run.
+  tar -C "$stage" --sort=name --owner=0 --group=0 --numeric-owner -cf - "$name" | xz -9e -T1 > "$out/$name.tar.xz"
 }
 
 pack_windows() {
@@ -140,7 +142,7 @@ for rid in "${rids[@]}"; do
   mkdir -p "$stage"
   echo "== $name"
   case "$rid" in
-    linux-x64) publish "$rid" "$stage/$name"; pack_linux "$stage" "$name"; archive="$out/$name.tar.gz" ;;
+    linux-x64) publish "$rid" "$stage/$name"; pack_linux "$stage" "$name"; archive="$out/$name.tar.xz" ;;
     win-x64) publish "$rid" "$stage/$name"; pack_windows "$stage" "$name"; archive="$out/$name.zip" ;;
     osx-*) publish "$rid" "$stage/$name.files"; pack_macos "$stage" "$name" "$stage/$name.files"; archive="$out/$name.zip" ;;
     *) echo "release.sh: unknown platform $rid" >&2; exit 2 ;;

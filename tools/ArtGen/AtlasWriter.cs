@@ -74,6 +74,8 @@ public static class AtlasWriter
             }
             pageList.Add(new { file, width = pages[i].Width, height = pages[i].Height, half });
         }
+        // The full pages are what a release ships; the half-size ones stay as the library wrote them.
+        PngShrinker.ShrinkFiles(Enumerable.Range(0, pages.Count).Select(i => Path.Combine(folder, $"atlas-{i}.png")).ToList());
         manifest["pages"] = pageList;
         var sprites = new SortedDictionary<string, object>(StringComparer.Ordinal);
         foreach (var s in book.Sprites.Values)

@@ -4,7 +4,7 @@ using Wuffle.SoundGen.Effects;
 using Wuffle.SoundGen.Music;
 
 // Synthesizes every sound effect and music loop of the game: effects as 16-bit WAV, music as
-// QOA (which the window library streams), both at 44.1 kHz. Nothing is sampled; all noise is
+// Ogg Vorbis (which the window library streams), both at 44.1 kHz. Nothing is sampled; all noise is
 // seeded, so rerunning reproduces the files byte for byte.
 CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
 var output = args.FirstOrDefault(a => !a.StartsWith("--", StringComparison.Ordinal)) ?? Path.Combine(RepoRoot(), "src", "Wuffle.Game", "Resources", "Sound");
@@ -27,15 +27,15 @@ Console.WriteLine($"{"file",-20} {"ch",2} {"seconds",8} {"bytes",9} {"peak dBFS"
 foreach (var (name, channels, samples) in results)
 {
     var music = channels == 2;
-    var path = Path.Combine(output, name + (music ? ".qoa" : ".wav"));
+    var path = Path.Combine(output, name + (music ? ".ogg" : ".wav"));
     var seam = "";
     if (music)
     {
-        var pcm = WavFile.ToPcm(samples);
-        var encoded = Wuffle.Engine.Audio.QoaFormat.Encode(pcm, channels, Audio.Rate, loop: true);
+        var encoded = OggEncoder.Encode(samples, channels);
         File.WriteAllBytes(path, encoded);
         // The seam as the game hears it: the file decoded, its end running into its start.
-        var decoded = Wuffle.Engine.Audio.QoaFormat.Decode(encoded, out _, out _);
+        var decoded = Wuffle.Engine.Audio.OggVorbisFile.Decode(encoded, out _, out _);
+        if (decoded.Length != samples.Length) throw new InvalidOperationException($"{name}: {samples.Length} samples encoded, {decoded.Length} decoded.");
         seam = SeamReport(Array.ConvertAll(decoded, v => v / 32767.0)) + $", next-pass error {seamErrors[name]:E1}";
     }
     else WavFile.Write(path, samples, channels);

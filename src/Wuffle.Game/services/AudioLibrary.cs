@@ -1,7 +1,7 @@
 using Wuffle.Engine.Audio;
 namespace Wuffle.Game.Services;
 
-/// <summary>Reads the game's sound files into clips: effects as 16-bit PCM WAV, music as QOA.</summary>
+/// <summary>Reads the game's sound files into clips: effects as 16-bit PCM WAV, music as Ogg Vorbis.</summary>
 public static class AudioLibrary
 {
     /// <summary>The clip of Sound/{name}.wav, or null when the file is absent or not a PCM WAV.</summary>
@@ -21,21 +21,20 @@ public static class AudioLibrary
     }
 
     /// <summary>
-    /// The clip of Sound/{name}.qoa (music) with only its header read: a backend streams it
+    /// The clip of Sound/{name}.ogg (music) with only its header read: a backend streams it
     /// from the file, and the samples are decoded only if something asks for them. Null when
-    /// the file is absent or not QOA.
+    /// the file is absent or not Ogg Vorbis.
     /// </summary>
     public static AudioClip? LoadStreamed(Wuffle.Engine.Hosting.ResourceStore resources, string name, Wuffle.Engine.Services.ILog log)
     {
-        var path = resources.FilePath("Sound/" + name + ".qoa");
+        var path = resources.FilePath("Sound/" + name + ".ogg");
         if (path == null) return null;
         try
         {
-            Span<byte> head = stackalloc byte[16];
             using (var file = File.OpenRead(path))
-                if (file.Read(head) != head.Length || !QoaFormat.TryReadHeader(head, out var channels, out var rate, out var frames))
-                    throw new InvalidDataException("Not a QOA file.");
-                else return AudioClip.FromFile(name, path, frames * channels, rate, channels, () => QoaFormat.Decode(File.ReadAllBytes(path), out _, out _));
+                if (!OggVorbisFile.TryReadHeader(file, out var channels, out var rate, out var frames))
+                    throw new InvalidDataException("Not an Ogg Vorbis file.");
+                else return AudioClip.FromFile(name, path, frames * channels, rate, channels, () => OggVorbisFile.Decode(File.ReadAllBytes(path), out _, out _));
         }
         catch (Exception e) when (e is InvalidDataException or IOException or ArgumentException)
         {

@@ -58,7 +58,7 @@ public class ShippedResourceTests
     {
         using var game = new GameTestHost();
         var streamed = AudioLibrary.LoadStreamed(game.Engine.Resources, nameof(BGMName.Stage1), game.Engine.Log)!;
-        Assert.EndsWith(".qoa", streamed.Path);
+        Assert.EndsWith(".ogg", streamed.Path);
         Assert.Equal((44100, 2), (streamed.SampleRate, streamed.Channels));
         var length = streamed.length;
         Assert.Equal(length, streamed.Samples.Length / (44100f * 2));

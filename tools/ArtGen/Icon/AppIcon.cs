@@ -41,7 +41,7 @@ public static class AppIcon
             }
             using var image = SKImage.FromBitmap(bmp);
             using var data = image.Encode(SKEncodedImageFormat.Png, 100);
-            pngs[size] = data.ToArray();
+            pngs[size] = PngShrinker.Shrink(data.ToArray());
             File.WriteAllBytes(Path.Combine(folder, $"icon-{size}.png"), pngs[size]);
         }
         File.WriteAllBytes(Path.Combine(folder, "Wuffle.ico"), IconFiles.Ico(WindowsSizes.Select(s => (s, pngs[s]))));
