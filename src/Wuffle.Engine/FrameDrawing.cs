@@ -238,35 +238,53 @@ internal sealed class FrameDrawing
     {
         var go = t.gameObject;
         if (!go.activeSelf) return;
-        if (!layerRoot)
-        {
-            var nested = go.GetComponent<Canvas>();
-            if (nested != null && nested.overrideSorting && nested.enabled) return;
-        }
-        var group = go.GetComponent<CanvasGroup>();
-        if (group != null) alpha *= group.alpha;
+        var parts = go.UI;
+        if (!layerRoot && parts.Canvas is { overrideSorting: true, enabled: true }) return;
+        if (parts.Group != null) alpha *= parts.Group.alpha;
         if (alpha <= 0) return;
-        var g = go.GetComponent<Graphic>();
-        // What a mask hides entirely is not sent to the backend at all (long scrolled lists).
-        if (g != null && g.enabled && (!clipping || g.rectTransform.WorldRect().Overlaps(clip)))
+        var g = parts.Graphic;
+        // What a mask hides entirely is not sent to the backend at all (long scrolled lists),
+        // nor is what lies parked far out of the view.
+        if (g != null && g.enabled && (clipping ? g.rectTransform.WorldRect().Overlaps(clip) : !FarOutOfView(g.rectTransform.WorldRect())))
         {
             _ctx.Alpha = alpha;
             g.Render(_ctx);
             if (!clipping && g is Image { sprite: null } flat) NoteCover(flat, alpha);
         }
-        var mask = go.GetComponent<RectMask2D>();
-        var masks = mask != null && mask.enabled && t is RectTransform;
+        var masks = parts.Mask is { enabled: true } && t is RectTransform;
         if (masks)
         {
             var wr = ((RectTransform)t).WorldRect();
             clip = clipping ? Rect.Intersect(clip, wr) : wr;
             clipping = true;
+            // Nothing under a mask shows outside it: a mask off the view (a dialog's list parked
+            // aside) hides its whole subtree, which is then not walked.
+            if (!InView(clip)) return;
             var a = _ctx.Map.ToScreen(new System.Numerics.Vector2(wr.xMin, wr.yMax));
             var b = _ctx.Map.ToScreen(new System.Numerics.Vector2(wr.xMax, wr.yMin));
             _ctx.Renderer.PushClip(new Rect(a.X, a.Y, b.X - a.X, b.Y - a.Y));
         }
         for (var i = 0; i < t.childCount; i++) DrawUI(t.GetChild(i), alpha, false, clipping, clip);
         if (masks) _ctx.Renderer.PopClip();
+    }
+
+    // Whether any of a rectangle (canvas units) falls on the view.
+    private bool InView(Rect r)
+    {
+        if (r.width <= 0 || r.height <= 0) return false;
+        var tl = _ctx.Map.ToScreen(new System.Numerics.Vector2(r.xMin, r.yMax));
+        var br = _ctx.Map.ToScreen(new System.Numerics.Vector2(r.xMax, r.yMin));
+        return br.X > 0 && tl.X < _screenWidth && br.Y > 0 && tl.Y < _screenHeight;
+    }
+
+    // Whether a rectangle lies more than a whole view away from the view: parked out of sight,
+    // as dialogs are while closed. What a graphic draws beyond its rectangle (a text's overflow,
+    // a figure's limbs) never reaches that far.
+    private bool FarOutOfView(Rect r)
+    {
+        var tl = _ctx.Map.ToScreen(new System.Numerics.Vector2(r.xMin, r.yMax));
+        var br = _ctx.Map.ToScreen(new System.Numerics.Vector2(r.xMax, r.yMin));
+        return br.X < -_screenWidth || tl.X > 2 * _screenWidth || br.Y < -_screenHeight || tl.Y > 2 * _screenHeight;
     }
 
     // Blends a flat picture into the surround's shade when it covers the whole view.

@@ -16,6 +16,11 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
 {
     private const int ShotsPerClip = 8;
 
+    // A music stream holds two halves of this many frames and is refilled once a frame; the
+    // library's own half (a thirtieth of a second) ran dry between frames out of focus and
+    // minimised, and the music broke up. A quarter second covers the lowest frame rate with room.
+    private const int MusicHalfFrames = 11025;
+
     private sealed class ClipData
     {
         public Sound Sound;
@@ -51,7 +56,9 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         {
             _silent = new SilentAudioBackend();
             log.Info("No sound device; the game plays silently.");
+            return;
         }
+        Raylib.SetAudioStreamBufferSizeDefault(MusicHalfFrames);
     }
 
     public bool IsDeviceReady => _silent == null;

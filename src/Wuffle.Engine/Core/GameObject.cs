@@ -9,6 +9,8 @@ public sealed class GameObject : EngineObject
     private readonly List<Component> _components = new(4);
     private bool _activeSelf = true;
     private Scene _scene;
+    private UIParts _ui;
+    private bool _uiKnown;
 
     /// <summary>Creates an object at the root of a scene.</summary>
     public GameObject(Scene scene, string name, bool ui = false)
@@ -84,6 +86,7 @@ public sealed class GameObject : EngineObject
         var c = new T();
         c.Attach(this);
         _components.Add(c);
+        _uiKnown = false;
         if (activeInHierarchy) Engine.Lifecycle.OnComponentAdded(c);
         return c;
     }
@@ -132,7 +135,29 @@ public sealed class GameObject : EngineObject
         return null;
     }
 
-    internal void RemoveComponent(Component c) => _components.Remove(c);
+    internal void RemoveComponent(Component c)
+    {
+        _components.Remove(c);
+        _uiKnown = false;
+    }
+
+    /// <summary>
+    /// The interface pieces the drawing and hit walks look for on every node each frame, found
+    /// again only when the components change (a search per piece per node was most of the walk).
+    /// </summary>
+    internal UIParts UI
+    {
+        get
+        {
+            if (IsDestroyed) return default;
+            if (!_uiKnown)
+            {
+                _ui = new UIParts(GetComponent<Canvas>(), GetComponent<CanvasGroup>(), GetComponent<Graphic>(), GetComponent<RectMask2D>());
+                _uiKnown = true;
+            }
+            return _ui;
+        }
+    }
 
     /// <summary>Finds a descendant by a slash-separated path of names ("Panel/Title").</summary>
     public GameObject? Find(string path) => transform.Find(path)?.gameObject;

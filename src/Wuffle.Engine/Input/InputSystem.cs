@@ -305,22 +305,17 @@ public sealed class InputSystem
     {
         var go = t.gameObject;
         if (!go.activeSelf) return null;
-        if (!isLayerRoot)
-        {
-            var nested = go.GetComponent<Canvas>();
-            if (nested != null && nested.overrideSorting && nested.enabled) return null;
-        }
-        var group = go.GetComponent<CanvasGroup>();
-        if (group != null && !group.blocksRaycasts) return null;
-        var mask = go.GetComponent<RectMask2D>();
-        if (mask != null && mask.enabled && t is RectTransform mrt && !mrt.ContainsWorldPoint(p)) return null;
+        var parts = go.UI;
+        if (!isLayerRoot && parts.Canvas is { overrideSorting: true, enabled: true }) return null;
+        if (parts.Group is { blocksRaycasts: false }) return null;
+        if (parts.Mask is { enabled: true } && t is RectTransform mrt && !mrt.ContainsWorldPoint(p)) return null;
         // Children are drawn after (over) their parent, so the last child is checked first.
         for (var i = t.childCount - 1; i >= 0; i--)
         {
             var h = HitTree(t.GetChild(i), p, layer, false);
             if (h != null) return h;
         }
-        var g = go.GetComponent<Graphic>();
+        var g = parts.Graphic;
         if (g != null && g.enabled && g.raycastTarget && t is RectTransform rt && rt.ContainsWorldPoint(p)) return go;
         return null;
     }

@@ -18,6 +18,11 @@ public sealed class RectTransform : Transform
     private Vector2 _sizeDelta = new(100, 100);
     private float _z;
 
+    // The rectangle and its world bounds are asked for many times a frame (drawing, hits,
+    // clipping), each a walk up the parents; kept until this transform or a parent changes.
+    private Rect _rect, _worldRect;
+    private int _rectVersion = -1, _worldRectVersion = -1;
+
     public Vector2 anchorMin { get => _anchorMin; set { _anchorMin = value; MarkDirty(); } }
     public Vector2 anchorMax { get => _anchorMax; set { _anchorMax = value; MarkDirty(); } }
     public Vector2 pivot { get => _pivot; set { _pivot = value; MarkDirty(); } }
@@ -57,10 +62,13 @@ public sealed class RectTransform : Transform
     {
         get
         {
+            if (_rectVersion == Version) return _rect;
             var p = ParentRect();
             var w = p.width * (_anchorMax.X - _anchorMin.X) + _sizeDelta.X;
             var h = p.height * (_anchorMax.Y - _anchorMin.Y) + _sizeDelta.Y;
-            return new Rect(-_pivot.X * w, -_pivot.Y * h, w, h);
+            _rect = new Rect(-_pivot.X * w, -_pivot.Y * h, w, h);
+            _rectVersion = Version;
+            return _rect;
         }
     }
 
@@ -105,12 +113,15 @@ public sealed class RectTransform : Transform
     /// <summary>The world-space axis-aligned bounds of the rectangle.</summary>
     public Rect WorldRect()
     {
+        if (_worldRectVersion == Version) return _worldRect;
         Span<Vector3> c = stackalloc Vector3[4];
         GetWorldCorners(c);
         var minX = MathF.Min(MathF.Min(c[0].X, c[1].X), MathF.Min(c[2].X, c[3].X));
         var maxX = MathF.Max(MathF.Max(c[0].X, c[1].X), MathF.Max(c[2].X, c[3].X));
         var minY = MathF.Min(MathF.Min(c[0].Y, c[1].Y), MathF.Min(c[2].Y, c[3].Y));
         var maxY = MathF.Max(MathF.Max(c[0].Y, c[1].Y), MathF.Max(c[2].Y, c[3].Y));
-        return new Rect(minX, minY, maxX - minX, maxY - minY);
+        _worldRect = new Rect(minX, minY, maxX - minX, maxY - minY);
+        _worldRectVersion = Version;
+        return _worldRect;
     }
 }

@@ -157,4 +157,30 @@ public class DrawOrderTests
         bottom.gameObject.AddComponent<CanvasGroup>().alpha = 0f;
         Assert.Equal("world", Drawn(w));
     }
+
+    [Fact]
+    public void Interface_pieces_are_drawn_as_they_are_now_and_what_is_parked_far_aside_is_not()
+    {
+        using var w = new TestWorld();
+        var canvas = w.AddCanvas();
+        var list = w.AddRect("list", canvas.transform, Vector2.Zero, new Vector2(100, 100));
+        list.gameObject.AddComponent<MarkGraphic>();
+        list.gameObject.AddComponent<RectMask2D>();
+        var item = w.AddRect("item", list, Vector2.Zero, new Vector2(10, 10)).gameObject.AddComponent<MarkGraphic>();
+        // Off the view, but closer than a view's width: a piece's drawing may reach further than its rectangle.
+        w.AddRect("edge", canvas.transform, new Vector2(1200, 0), new Vector2(10, 10)).gameObject.AddComponent<MarkGraphic>();
+        Assert.Equal("list item edge", Drawn(w));
+
+        list.anchoredPosition = new Vector2(10000, 0);
+        Assert.Equal("edge", Drawn(w));
+        list.anchoredPosition = Vector2.Zero;
+        Assert.Equal("list item edge", Drawn(w));
+
+        w.Engine.Destroy(item);
+        w.StepFrame();
+        w.AddRect("new", list, Vector2.Zero, new Vector2(10, 10)).gameObject.AddComponent<MarkGraphic>();
+        Assert.Equal("list new edge", Drawn(w));
+        list.gameObject.AddComponent<CanvasGroup>().alpha = 0f;
+        Assert.Equal("edge", Drawn(w));
+    }
 }

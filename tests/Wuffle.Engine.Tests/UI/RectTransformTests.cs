@@ -28,6 +28,25 @@ public class RectTransformTests
     }
 
     [Fact]
+    public void A_stretched_element_follows_a_new_parent_and_that_parents_moves()
+    {
+        using var w = new TestWorld();
+        var canvas = w.AddCanvas().transform;
+        var small = w.AddRect("small", canvas, Vector2.Zero, new Vector2(100, 100));
+        var big = w.AddRect("big", canvas, new Vector2(300, 0), new Vector2(400, 200));
+        var fill = w.AddRect("fill", small, Vector2.Zero, Vector2.Zero);
+        fill.StretchToParent();
+        Near(new Rect(-50, -50, 100, 100), fill.WorldRect());
+
+        fill.SetParent(big, false);
+        Near(new Rect(100, -100, 400, 200), fill.WorldRect());
+        Assert.Equal(new Vector2(400, 200), fill.rect.size);
+        big.anchoredPosition = new Vector2(0, 50);
+        big.localScale = new Vector3(0.5f, 0.5f, 1);
+        Near(new Rect(-100, 0, 200, 100), fill.WorldRect());
+    }
+
+    [Fact]
     public void A_stretched_element_keeps_its_margins_as_the_parent_resizes()
     {
         using var w = new TestWorld();

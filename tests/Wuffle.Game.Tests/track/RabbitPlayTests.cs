@@ -57,6 +57,7 @@ public class RabbitPlayTests
     // Two straights at 10 units a second and two half circles of 1.25 s each. A rabbit that
     // dropped the rest of its step at each corner ran a longer lap the fewer frames it had.
     [Theory]
+    [InlineData(10)]
     [InlineData(15)]
     [InlineData(30)]
     [InlineData(60)]

@@ -60,11 +60,13 @@ public class TrackPlayTests
     // runner that dropped the rest of its step at each corner lost more laps the fewer frames
     // it had.
     [Theory]
+    [InlineData(10, false)]
     [InlineData(15, false)]
     [InlineData(30, false)]
     [InlineData(60, false)]
     [InlineData(144, false)]
     [InlineData(240, false)]
+    [InlineData(10, true)]
     [InlineData(15, true)]
     [InlineData(30, true)]
     [InlineData(60, true)]
