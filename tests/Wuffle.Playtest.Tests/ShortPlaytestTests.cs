@@ -86,4 +86,16 @@ public class ShortPlaytestTests
         Assert.True(second.BestLevel >= r.Samples.Last(s => s.Played < 120).BestLevel);
         Assert.True(second.Level >= r.Samples.Last(s => s.Played < 120).Level);
     }
+
+    [Fact]
+    public void A_wait_for_an_affordable_buy_ends_at_the_latest_with_the_next_buy()
+    {
+        var r = PlaytestRun.Play(Player(8), seed: 1).Recorder;
+
+        // Money that reaches a price and is spent at once was enough for that buy, however briefly.
+        var waitEnd = r.LongestWaitForBuyAt + r.LongestWaitForBuy;
+        var buys = r.IdleStretches.Where(s => s.EndedBy == "buy" || s.EndedBy.StartsWith("shop buy")).Select(s => s.Start + s.Length).ToList();
+        Assert.NotEmpty(buys);
+        Assert.DoesNotContain(buys, t => t > r.LongestWaitForBuyAt + 0.5 && t < waitEnd - 0.5);
+    }
 }

@@ -77,6 +77,7 @@ public sealed class Player
         var end = session.PlayedSeconds + seconds;
         while (session.PlayedSeconds < end)
         {
+            recorder.BeforeMove();
             var move = Move();
             if (move != null) Count(move);
             recorder.NoteMove(move, WhyIdle);

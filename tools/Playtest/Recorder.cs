@@ -109,6 +109,15 @@ public sealed class Recorder
         order.Add(m);
     }
 
+    /// <summary>
+    /// The player is about to move. The check every few frames can miss money that reaches a price
+    /// and is spent at once; a buy made now was affordable now, so the wait ends here.
+    /// </summary>
+    public void BeforeMove()
+    {
+        if (waitingSince != null && GameSystem.HasInstance && GameSystem.Instance.IsStarted && Affordable()) waitingSince = null;
+    }
+
     /// <summary>What a player does while waiting: it fills the time but opens nothing new.</summary>
     public const string TapRunner = "tap runner";
 
