@@ -115,8 +115,7 @@ internal sealed class HalfSizeCache : IDisposable
             Directory.CreateDirectory(_folder);
             // Written beside and moved over, so a copy cut short by a quit is never read.
             var temp = path[..^".png".Length] + ".part.png";
-            var image = new Image { Data = pixels, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            if (!Raylib.ExportImage(image, temp)) throw new IOException($"{temp} could not be written.");
+            PngWriter.Write(temp, pixels, width, height);
             File.Move(temp, path, overwrite: true);
             // Copies of an earlier version of the same page are of no more use.
             foreach (var old in Directory.EnumerateFiles(_folder, stem + "*"))

@@ -56,6 +56,32 @@ public class PngDecoderTests
     }
 
     [Fact]
+    public unsafe void A_picture_written_by_our_writer_reads_back_the_same_through_our_decoder_and_the_library()
+    {
+        // Colours, alpha from clear to opaque and a width that is no multiple of anything.
+        const int w = 37, h = 23;
+        var pixels = new byte[w * h * 4];
+        var random = new Random(5);
+        random.NextBytes(pixels);
+        for (var i = 0; i < w * 4 * 3; i++) pixels[i] = (byte)(i % 7 == 0 ? 255 : 0);
+        var path = Path.Combine(Path.GetTempPath(), $"wuffle-png-{Guid.NewGuid():N}.png");
+        try
+        {
+            fixed (byte* p = pixels) PngWriter.Write(path, p, w, h);
+            var file = File.ReadAllBytes(path);
+            var ours = Ours(file);
+            Assert.True(ours.Pixels != null, "our own file was left to the library");
+            Assert.Equal((w, h), (ours.Width, ours.Height));
+            Assert.Equal(pixels, ours.Pixels);
+            Assert.Equal(pixels, Library(file).Pixels);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    [Fact]
     public unsafe void Other_kinds_of_picture_and_damaged_files_are_left_to_the_library()
     {
         // A grey picture with every filter the encoder picks, written by the library itself.
