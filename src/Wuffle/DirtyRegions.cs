@@ -10,8 +10,8 @@ namespace Wuffle.Desktop;
 /// </summary>
 internal sealed class DirtyRegions
 {
-    /// <summary>Redrawn boxes at most: each costs a pass over the frame's list.</summary>
-    public const int MaxBoxes = 8;
+    /// <summary>Redrawn boxes at most: each costs a clear, and a cut of every large quad that reaches it.</summary>
+    public const int MaxBoxes = 32;
 
     /// <summary>Boxes closer than this are drawn as one.</summary>
     public const int MergeGap = 16;

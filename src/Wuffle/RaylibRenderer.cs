@@ -119,6 +119,9 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     /// <summary>The next frame is drawn in full.</summary>
     public void Invalidate() => _kept.Invalidate();
 
+    /// <summary>Where the last frame drawing changes only was drawn.</summary>
+    internal DirtyRegions Redrawn => _kept.Dirty;
+
     public void FillSurround(Sprite? picture, Color clear, Color shade)
     {
         if (DrawsChangesOnly)
@@ -315,8 +318,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         _shownAt = System.Diagnostics.Stopwatch.GetTimestamp();
         _surroundShown = _surround;
         if (_surround.Width > 0) DrawSurround(_surround.Picture, _surround.Clear, _surround.Shade);
-        ToView();
-        _kept.CopyOut(View.Width, View.Height);
+        _kept.CopyOut(View, _destination);
         ToWindow();
     }
 

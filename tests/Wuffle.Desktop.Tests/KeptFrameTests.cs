@@ -12,7 +12,7 @@ namespace Wuffle.Desktop.Tests;
 [Collection("GL")]
 public class KeptFrameTests
 {
-    private const int W = 90, H = 160;
+    private const int W = 180, H = 320;
     private readonly GlWindow _gl;
 
     public KeptFrameTests(GlWindow gl) => _gl = gl;
@@ -42,6 +42,7 @@ public class KeptFrameTests
                     frames[f](renderer, f);
                     renderer.End();
                     shown[f] = renderer.Shown;
+                    if (f > 0) Assert.False(renderer.Redrawn.Full, $"frame {f} was drawn in full");
                     Raylib.EndTextureMode();
                 }
                 return (RendererTests.PngLikePixels.From(target.Texture), shown);
@@ -74,18 +75,19 @@ public class KeptFrameTests
     private static void Box(RaylibRenderer r, float x, float y, float w, float h, Color c) =>
         r.FillQuad(new Vector2(x, y), new Vector2(x + w, y), new Vector2(x + w, y + h), new Vector2(x, y + h), c);
 
-    // A board, a sprite that moves under a half-clear one, a list whose clip and contents scroll,
-    // a trail, a quad that comes and goes.
+    // A half-clear board over the paper (pixels drawn twice would show), a sprite that moves
+    // under a half-clear one, a list whose clip and contents scroll, a trail, a quad that comes
+    // and goes: each change a small part of the view.
     private static void Scene(RaylibRenderer r, int frame)
     {
-        Box(r, 0, 0, W, 100, new Color(0.2f, 0.6f, 0.3f, 1));
-        Sprite(r, 10 + frame * 13, 20 + frame * 7, 24, Color.white);
+        Box(r, 0, 0, W, 200, new Color(0.2f, 0.6f, 0.3f, 0.8f));
+        Sprite(r, 10 + frame * 13, 20 + frame * 7, 16, Color.white);
         Sprite(r, 30, 30, 30, new Color(1, 1, 1, 0.5f));
-        r.PushClip(new Rect(5, 105, 80, 30 + frame * 5));
-        for (var i = 0; i < 4; i++) Box(r, 5, 100 + i * 12 - frame * 3, 80, 8, new Color(0, 0, 1, 0.7f));
+        r.PushClip(new Rect(100, 205, 60, 20 + frame * 5));
+        for (var i = 0; i < 4; i++) Box(r, 100, 200 + i * 12 - frame * 3, 60, 8, new Color(0, 0, 1, 0.7f));
         r.PopClip();
-        r.DrawTriangleStrip([new Vector2(0, 150), new Vector2(0, 158), new Vector2(40 + frame * 10, 150), new Vector2(40 + frame * 10, 158)], [Color.red, Color.red, new Color(1, 0, 0, 0), new Color(1, 0, 0, 0)]);
-        if (frame % 2 == 0) r.FillTriangle(new Vector2(60, 60), new Vector2(85, 60), new Vector2(70, 95), new Color(1, 1, 0, 0.8f));
+        r.DrawTriangleStrip([new Vector2(0, 300), new Vector2(0, 308), new Vector2(20 + frame * 10, 300), new Vector2(20 + frame * 10, 308)], [Color.red, Color.red, new Color(1, 0, 0, 0), new Color(1, 0, 0, 0)]);
+        if (frame % 2 == 0) r.FillTriangle(new Vector2(120, 60), new Vector2(145, 60), new Vector2(130, 95), new Color(1, 1, 0, 0.8f));
     }
 
     [SkippableFact]
@@ -104,5 +106,31 @@ public class KeptFrameTests
     {
         var (_, shown) = Frames(true, (r, _) => Scene(r, 0), (r, _) => Scene(r, 0), (r, _) => Scene(r, 1));
         Assert.Equal([true, false, true], shown);
+    }
+
+    // A quad 10..30 across and down, texture 0..1, cut by a box: x edges and u, y edges and v
+    // of the piece, or nothing. Mirrored, the quad's first corner is on its right.
+    [Theory]
+    [InlineData(false, 0, 0, 100, 100, 10, 30, 0, 1, 10, 30)]
+    [InlineData(false, 0, 0, 20, 100, 10, 20, 0, 0.5f, 10, 30)]
+    [InlineData(false, 15, 25, 100, 100, 15, 30, 0.25f, 1, 25, 30)]
+    [InlineData(true, 0, 0, 20, 100, 20, 10, 0.5f, 1, 10, 30)]
+    [InlineData(false, 40, 0, 10, 10, float.NaN, 0, 0, 0, 0, 0)]
+    public void An_upright_quad_cut_by_a_box_keeps_its_texture_in_place(bool mirrored, int bx, int by, int bw, int bh, float x0, float x1, float u0, float u1, float y0, float y1)
+    {
+        var (left, right) = mirrored ? (30f, 10f) : (10f, 30f);
+        var q = new DrawCommand
+        {
+            P0 = new Vector2(left, 10), P1 = new Vector2(left, 30), P2 = new Vector2(right, 30), P3 = new Vector2(right, 10),
+            T0 = new Vector2(0, 0), T1 = new Vector2(0, 1), T2 = new Vector2(1, 1), T3 = new Vector2(1, 0),
+        };
+        Assert.True(KeptFrame.Upright(q));
+        var cut = KeptFrame.Cut(q, new PixelBox(bx, by, bw, bh), out var piece);
+        Assert.Equal(!float.IsNaN(x0), cut);
+        if (!cut) return;
+        Assert.Equal([new Vector2(x0, y0), new Vector2(x0, y1), new Vector2(x1, y1), new Vector2(x1, y0)], [piece.P0, piece.P1, piece.P2, piece.P3]);
+        var v0 = (y0 - 10) / 20;
+        var v1 = (y1 - 10) / 20;
+        Assert.Equal([new Vector2(u0, v0), new Vector2(u0, v1), new Vector2(u1, v1), new Vector2(u1, v0)], [piece.T0, piece.T1, piece.T2, piece.T3]);
     }
 }
