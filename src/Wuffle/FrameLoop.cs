@@ -103,7 +103,8 @@ internal sealed class FrameLoop
             }
 
             Raylib.BeginDrawing();
-            Raylib.ClearBackground(comforts.Backdrop);
+            // A kept frame covers the view and its surround the rest, whenever the window is shown one.
+            if (!renderer.DrawsChangesOnly) Raylib.ClearBackground(comforts.Backdrop);
             engine.Render(renderer);
             engine.EndFrame();
             // After the frame's screen captures, so a shared picture never shows the window's grip.
