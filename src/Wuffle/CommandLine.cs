@@ -30,6 +30,9 @@ internal sealed record DesktopOptions
     /// <summary>Draw as fast as the machine can, with no frame pacing (for measuring).</summary>
     public bool Uncapped { get; init; }
 
+    /// <summary>Draw every frame in full, not only where it changed (for comparing the two).</summary>
+    public bool RedrawAll { get; init; }
+
     public bool ShowHelp { get; init; }
 
     /// <summary>Open as the companion strip: borderless, on top, docked to the monitor's edge.</summary>
@@ -48,7 +51,7 @@ internal static class CommandLine
     public const string Usage =
         "usage: Wuffle [--data-dir DIR] [--dev] [--window WIDTHxHEIGHT] [--fullscreen]\n" +
         "              [--frames N] [--screenshot FILE] [--seed N] [--ads on|off]\n" +
-        "              [--gallery FILE] [--uncapped] [--companion]\n" +
+        "              [--gallery FILE] [--uncapped] [--redraw-all] [--companion]\n" +
         "              [--export-save FILE] [--import-save FILE]\n" +
         "  --data-dir DIR     keep the save and settings in DIR\n" +
         "  --dev              development run (also WUFFLE_DEV=1)\n" +
@@ -60,6 +63,7 @@ internal static class CommandLine
         "  --ads on|off       whether rewarded videos can load\n" +
         "  --gallery FILE     write a contact sheet of all the art as PNG, then quit\n" +
         "  --uncapped         no frame rate limit (for measuring)\n" +
+        "  --redraw-all       draw every frame in full, not only what changed\n" +
         "  --companion        a borderless strip on top, docked to the screen's edge\n" +
         "  --export-save FILE write the progress to FILE, then quit\n" +
         "  --import-save FILE take the progress from FILE (the current one kept aside), then quit\n";
@@ -106,6 +110,9 @@ internal static class CommandLine
                     break;
                 case "--companion":
                     o = o with { Companion = true };
+                    break;
+                case "--redraw-all":
+                    o = o with { RedrawAll = true };
                     break;
                 case "--export-save":
                 {
@@ -177,7 +184,7 @@ internal static class CommandLine
                     return Fail(out error, $"Unknown argument '{args[i]}'.");
             }
 
-            if (inline != null && arg is "-h" or "--help" or "--dev" or "--fullscreen" or "--uncapped" or "--companion")
+            if (inline != null && arg is "-h" or "--help" or "--dev" or "--fullscreen" or "--uncapped" or "--companion" or "--redraw-all")
                 return Fail(out error, $"{arg} takes no value.");
         }
         // The screenshot is of the last frame, and only a counted run has a last frame.

@@ -71,7 +71,7 @@ internal sealed class DesktopHost
         using var renderer = new RaylibRenderer(fonts, _log, pages) { Translucent = window.Translucent };
         var platform = new DesktopPlatform(_log);
         platform.StartNetworkWatch();
-        var capture = new RaylibScreenCapture(window, _log);
+        var capture = new RaylibScreenCapture(window, _log) { BeforeRead = renderer.Show };
         var engine = new GameEngine(new EngineServices
         {
             Log = _log,
@@ -102,6 +102,9 @@ internal sealed class DesktopHost
 
         GameBootstrap.Install(engine, new GameOptions { Dev = _options.Dev, AdsEnabled = _options.AdsEnabled, Art = artRead.GetAwaiter().GetResult() });
         if (_options.Gallery != null) return GallerySheet.Write(engine, renderer, _options.Gallery, _log) ? 0 : 1;
+        // A GPU draws a whole frame for next to nothing, and into its multisampled window
+        // directly; a software GL pays for every pixel, so it draws only what changed.
+        renderer.DrawsChangesOnly = !window.Multisampled && !_options.RedrawAll;
         // Decoded on workers during the boot frames, uploaded a few a frame as they come, at
         // the size the view will have: a switch to fullscreen arrives with the window's events.
         Raylib.PollInputEvents();

@@ -42,6 +42,7 @@ internal sealed class FrameLoop
         Wuffle.Engine.Scenes.Scene? scene = null;
         var calmFrames = 0;
         var firstOfScene = false;
+        var mode = comforts.Placement.Mode;
         // The library's own frame limiter sleeps past its deadlines and runs slow; ours keeps time.
         Raylib.SetTargetFPS(0);
 
@@ -65,6 +66,12 @@ internal sealed class FrameLoop
                 scene = engine.Scenes.ActiveScene;
                 calmFrames = 3;
                 firstOfScene = true;
+                renderer.Invalidate();
+            }
+            if (comforts.Placement.Mode != mode)
+            {
+                mode = comforts.Placement.Mode;
+                renderer.Invalidate();
             }
             if (calmFrames > 0)
             {
@@ -96,13 +103,16 @@ internal sealed class FrameLoop
             }
 
             Raylib.BeginDrawing();
-            Raylib.ClearBackground(comforts.Backdrop);
+            // A kept frame covers the view and its surround the rest, whenever the window is shown one.
+            if (!renderer.DrawsChangesOnly) Raylib.ClearBackground(comforts.Backdrop);
             engine.Render(renderer);
             engine.EndFrame();
             // After the frame's screen captures, so a shared picture never shows the window's grip.
-            comforts.Draw(window.View);
+            if (renderer.Shown) comforts.Draw(window.View);
             var drawn = clock.Elapsed;
-            Raylib.EndDrawing();
+            // A frame that changed nothing is not shown: the window keeps the last one.
+            if (renderer.Shown) Raylib.EndDrawing();
+            else Raylib.PollInputEvents();
             stats.Add(start, drawn, clock.Elapsed);
             frames++;
             if (frames == 1) _timing.FrameShown();

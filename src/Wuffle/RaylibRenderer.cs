@@ -39,6 +39,26 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     private int _level = int.MaxValue;
     private Color _clear;
     private RenderTexture2D _layer;
+    private uint _layerGeneration;
+
+    // Drawing only what changed: the frame kept between frames, whether this frame's quads go to
+    // it (not while the kept layer is drawn), the clip in force, and what the window was shown.
+    private readonly KeptFrame _kept = new();
+    private bool _recording;
+    private PixelBox _clip;
+    private uint _destination;
+    private long _shownAt;
+    private Color _keptClear;
+    private Surround _surround, _surroundShown;
+
+    /// <summary>What <see cref="FillSurround"/> was asked to draw, kept until the window is shown.</summary>
+    private record struct Surround(Sprite? Picture, Rect Source, Color Clear, Color Shade, int Width, int Height, GameView View);
+
+    /// <summary>
+    /// With nothing changed the window is not shown a new frame; still this often, so a window
+    /// uncovered or moved by the desktop gets its pixels back.
+    /// </summary>
+    public static readonly TimeSpan ShowEvery = TimeSpan.FromMilliseconds(250);
 
     // The art is drawn at its own size on a view of this height; a smaller view never samples
     // the largest mipmap level, so the GPU is not given it.
@@ -87,7 +107,32 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Whether the window's alpha reaches the desktop, so a clear colour's alpha counts.</summary>
     public bool Translucent { get; set; }
 
+    /// <summary>
+    /// Whether frames are drawn into a kept picture, only where they changed, and the window
+    /// shown a copy only when something did. Off, every frame is drawn in full into the window.
+    /// </summary>
+    public bool DrawsChangesOnly { get; set; }
+
+    /// <summary>Whether the window's back buffer holds this frame (always, unless drawing changes only).</summary>
+    public bool Shown { get; private set; } = true;
+
+    /// <summary>The next frame is drawn in full.</summary>
+    public void Invalidate() => _kept.Invalidate();
+
+    /// <summary>Where the last frame drawing changes only was drawn.</summary>
+    internal DirtyRegions Redrawn => _kept.Dirty;
+
     public void FillSurround(Sprite? picture, Color clear, Color shade)
+    {
+        if (DrawsChangesOnly)
+        {
+            _surround = new Surround(picture, picture?.rect ?? default, clear, shade, View.FramebufferWidth, View.FramebufferHeight, View);
+            return;
+        }
+        DrawSurround(picture, clear, shade);
+    }
+
+    private void DrawSurround(Sprite? picture, Color clear, Color shade)
     {
         var fw = View.FramebufferWidth;
         var fh = View.FramebufferHeight;
@@ -128,6 +173,17 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         // Culling would drop shapes whose corners come clockwise; 2D drawing never wants it.
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableScissorTest();
+        if (DrawsChangesOnly)
+        {
+            Shown = false;
+            _recording = true;
+            _clip = new PixelBox(0, 0, View.Width, View.Height);
+            _destination = Rlgl.GetActiveFramebuffer();
+            if (!clear.Equals(_keptClear)) _kept.Invalidate();
+            _keptClear = clear;
+            _kept.Start();
+            return;
+        }
         // The view is its own viewport, so game pixels map one to one and nothing spills
         // into the bars. GL counts viewport rows from the bottom.
         ToView();
@@ -157,6 +213,8 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
 
     public void BeginLayer()
     {
+        _recording = false;
+        _layerGeneration++;
         Rlgl.DrawRenderBatchActive();
         if (_layer.Id != 0 && (_layer.Texture.Width != View.Width || _layer.Texture.Height != View.Height))
         {
@@ -184,6 +242,12 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     public void EndLayer()
     {
         Rlgl.DrawRenderBatchActive();
+        if (DrawsChangesOnly)
+        {
+            Rlgl.EnableFramebuffer(_destination);
+            _recording = true;
+            return;
+        }
         Rlgl.DisableFramebuffer();
         ToView();
     }
@@ -191,6 +255,21 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     public void DrawLayer()
     {
         if (_layer.Id == 0) return;
+        if (_recording)
+        {
+            var copy = new DrawCommand
+            {
+                Texture = _layer.Texture.Id,
+                Copy = _layerGeneration,
+                P0 = Vector2.Zero, T0 = new Vector2(0, 0),
+                P1 = new Vector2(0, View.Height), T1 = new Vector2(0, 1),
+                P2 = new Vector2(View.Width, View.Height), T2 = new Vector2(1, 1),
+                P3 = new Vector2(View.Width, 0), T3 = new Vector2(1, 0),
+                C0 = Opaque, C1 = Opaque, C2 = Opaque, C3 = Opaque,
+            };
+            Put(ref copy);
+            return;
+        }
         // Opaque and pixel for pixel: the GL copies it instead of blending a view of pixels.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
@@ -218,7 +297,34 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
             _clips.Clear();
             Rlgl.DisableScissorTest();
         }
-        // Back to the whole window for whatever the library draws after us.
+        if (_recording)
+        {
+            _recording = false;
+            var drew = _kept.Finish(View.Width, View.Height, ClearBytes(_clear));
+            if (drew) Rlgl.EnableFramebuffer(_destination);
+            if (drew || _surround != _surroundShown || System.Diagnostics.Stopwatch.GetElapsedTime(_shownAt) >= ShowEvery) Show();
+        }
+        ToWindow();
+    }
+
+    /// <summary>
+    /// Puts the kept frame into the window's back buffer, with the surround, when this frame's
+    /// has not been yet: a frame with nothing changed skips it, but a screen capture must see it.
+    /// </summary>
+    public void Show()
+    {
+        if (Shown) return;
+        Shown = true;
+        _shownAt = System.Diagnostics.Stopwatch.GetTimestamp();
+        _surroundShown = _surround;
+        if (_surround.Width > 0) DrawSurround(_surround.Picture, _surround.Clear, _surround.Shade);
+        _kept.CopyOut(View, _destination);
+        ToWindow();
+    }
+
+    // Back to the whole window for whatever the library draws after us.
+    private void ToWindow()
+    {
         Rlgl.Viewport(0, 0, View.FramebufferWidth, View.FramebufferHeight);
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.LoadIdentity();
@@ -226,6 +332,10 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
     }
+
+    private Raylib_cs.Color ClearBytes(Color c) =>
+        // The desktop reads the window's colours as already multiplied by their alpha.
+        Translucent ? new Raylib_cs.Color(ToByte(c.r * c.a), ToByte(c.g * c.a), ToByte(c.b * c.a), ToByte(c.a)) : new Raylib_cs.Color(ToByte(c.r), ToByte(c.g), ToByte(c.b), (byte)255);
 
     public void DrawQuad(Texture texture, Rect source, Vector2 tl, Vector2 tr, Vector2 br, Vector2 bl, Color tint, SpriteDrawMode mode)
     {
@@ -240,62 +350,60 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         var v0 = source.y / th;
         var u1 = (source.x + source.width) / tw;
         var v1 = (source.y + source.height) / th;
-        Rlgl.SetTexture(tex.Id);
-        Rlgl.Begin(DrawMode.Quads);
-        SetColor(tint);
-        Rlgl.TexCoord2f(u0, v0);
-        Rlgl.Vertex2f(tl.X, tl.Y);
-        Rlgl.TexCoord2f(u0, v1);
-        Rlgl.Vertex2f(bl.X, bl.Y);
-        Rlgl.TexCoord2f(u1, v1);
-        Rlgl.Vertex2f(br.X, br.Y);
-        Rlgl.TexCoord2f(u1, v0);
-        Rlgl.Vertex2f(tr.X, tr.Y);
-        Rlgl.End();
+        var c = Pack(tint);
+        var q = new DrawCommand
+        {
+            Texture = tex.Id,
+            P0 = tl, T0 = new Vector2(u0, v0),
+            P1 = bl, T1 = new Vector2(u0, v1),
+            P2 = br, T2 = new Vector2(u1, v1),
+            P3 = tr, T3 = new Vector2(u1, v0),
+            C0 = c, C1 = c, C2 = c, C3 = c,
+        };
+        Put(ref q);
     }
 
-    public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color color)
-    {
-        Rlgl.SetTexture(_white);
-        Rlgl.Begin(DrawMode.Quads);
-        SetColor(color);
-        Rlgl.TexCoord2f(0.5f, 0.5f);
-        Rlgl.Vertex2f(a.X, a.Y);
-        Rlgl.Vertex2f(b.X, b.Y);
-        Rlgl.Vertex2f(c.X, c.Y);
-        Rlgl.Vertex2f(c.X, c.Y);
-        Rlgl.End();
-    }
+    public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color color) => Flat(a, b, c, c, Pack(color), Pack(color), Pack(color), Pack(color));
 
-    public void FillQuad(Vector2 tl, Vector2 tr, Vector2 br, Vector2 bl, Color color)
-    {
-        Rlgl.SetTexture(_white);
-        Rlgl.Begin(DrawMode.Quads);
-        SetColor(color);
-        Rlgl.TexCoord2f(0.5f, 0.5f);
-        Rlgl.Vertex2f(tl.X, tl.Y);
-        Rlgl.Vertex2f(bl.X, bl.Y);
-        Rlgl.Vertex2f(br.X, br.Y);
-        Rlgl.Vertex2f(tr.X, tr.Y);
-        Rlgl.End();
-    }
+    public void FillQuad(Vector2 tl, Vector2 tr, Vector2 br, Vector2 bl, Color color) => Flat(tl, bl, br, tr, Pack(color), Pack(color), Pack(color), Pack(color));
 
     public void DrawTriangleStrip(ReadOnlySpan<Vector2> points, ReadOnlySpan<Color> colors)
     {
         if (points.Length < 3) return;
-        Rlgl.SetTexture(_white);
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.TexCoord2f(0.5f, 0.5f);
         // One quad per triangle of the strip: a trail may fold over itself, and splitting a
         // folded pair of triangles along the other diagonal would draw a different shape.
         for (var i = 2; i < points.Length; i++)
         {
-            Vertex(points[i - 2], ColorAt(colors, i - 2));
-            Vertex(points[i - 1], ColorAt(colors, i - 1));
-            Vertex(points[i], ColorAt(colors, i));
-            Vertex(points[i], ColorAt(colors, i));
+            var last = Pack(ColorAt(colors, i));
+            Flat(points[i - 2], points[i - 1], points[i], points[i], Pack(ColorAt(colors, i - 2)), Pack(ColorAt(colors, i - 1)), last, last);
         }
-        Rlgl.End();
+    }
+
+    // A flat shape samples the middle of the library's 1x1 white texture. Corners in the order sent.
+    private void Flat(Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, uint c0, uint c1, uint c2, uint c3)
+    {
+        var mid = new Vector2(0.5f, 0.5f);
+        var q = new DrawCommand
+        {
+            Texture = _white,
+            P0 = p0, P1 = p1, P2 = p2, P3 = p3,
+            T0 = mid, T1 = mid, T2 = mid, T3 = mid,
+            C0 = c0, C1 = c1, C2 = c2, C3 = c3,
+        };
+        Put(ref q);
+    }
+
+    /// <summary>A quad to the kept frame's list while recording, else straight to the GL.</summary>
+    private void Put(ref DrawCommand q)
+    {
+        if (!_recording)
+        {
+            KeptFrame.Submit(q);
+            return;
+        }
+        q.Clip = _clip;
+        q.Bound();
+        _kept.Add(q);
     }
 
     public void DrawGlyph(FontChain font, int codepoint, Vector2 topLeft, float sizePx, float rotationDegrees, Color color)
@@ -335,18 +443,17 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
             br = Rot(x + w, y + h);
             bl = Rot(x, y + h);
         }
-        Rlgl.SetTexture(g.Texture);
-        Rlgl.Begin(DrawMode.Quads);
-        SetColor(color);
-        Rlgl.TexCoord2f(g.U0, g.V0);
-        Rlgl.Vertex2f(tl.X, tl.Y);
-        Rlgl.TexCoord2f(g.U0, g.V1);
-        Rlgl.Vertex2f(bl.X, bl.Y);
-        Rlgl.TexCoord2f(g.U1, g.V1);
-        Rlgl.Vertex2f(br.X, br.Y);
-        Rlgl.TexCoord2f(g.U1, g.V0);
-        Rlgl.Vertex2f(tr.X, tr.Y);
-        Rlgl.End();
+        var c = Pack(color);
+        var q = new DrawCommand
+        {
+            Texture = g.Texture,
+            P0 = tl, T0 = new Vector2(g.U0, g.V0),
+            P1 = bl, T1 = new Vector2(g.U0, g.V1),
+            P2 = br, T2 = new Vector2(g.U1, g.V1),
+            P3 = tr, T3 = new Vector2(g.U1, g.V0),
+            C0 = c, C1 = c, C2 = c, C3 = c,
+        };
+        Put(ref q);
     }
 
     public void PushClip(Rect screenRect)
@@ -361,6 +468,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         if (_clips.Count == 0) return;
         _clips.RemoveAt(_clips.Count - 1);
         if (_clips.Count > 0) ApplyClip(_clips[^1]);
+        else if (_recording) _clip = new PixelBox(0, 0, View.Width, View.Height);
         else
         {
             Rlgl.DrawRenderBatchActive();
@@ -368,18 +476,27 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         }
     }
 
+    /// <summary>The clip in view pixels, grown to whole pixels, inside the view.</summary>
+    public static PixelBox ClipBox(GameView view, Rect clip) => PixelBox.FromEdges(
+        (int)MathF.Floor(Math.Clamp(clip.xMin, 0, view.Width)),
+        (int)MathF.Floor(Math.Clamp(clip.yMin, 0, view.Height)),
+        (int)MathF.Ceiling(Math.Clamp(clip.xMax, 0, view.Width)),
+        (int)MathF.Ceiling(Math.Clamp(clip.yMax, 0, view.Height)));
+
     /// <summary>The clip as a scissor box: framebuffer pixels, rows counted from the bottom.</summary>
     public static (int X, int Y, int Width, int Height) ScissorBox(GameView view, Rect clip)
     {
-        var x0 = (int)MathF.Floor(Math.Clamp(clip.xMin, 0, view.Width));
-        var x1 = (int)MathF.Ceiling(Math.Clamp(clip.xMax, 0, view.Width));
-        var y0 = (int)MathF.Floor(Math.Clamp(clip.yMin, 0, view.Height));
-        var y1 = (int)MathF.Ceiling(Math.Clamp(clip.yMax, 0, view.Height));
-        return (view.X + x0, view.FramebufferHeight - (view.Y + y1), x1 - x0, y1 - y0);
+        var b = ClipBox(view, clip);
+        return (view.X + b.X, view.FramebufferHeight - (view.Y + b.Bottom), b.Width, b.Height);
     }
 
     private void ApplyClip(Rect r)
     {
+        if (_recording)
+        {
+            _clip = ClipBox(View, r);
+            return;
+        }
         // The scissor is GL state, not batch state: what is queued must be drawn first.
         Rlgl.DrawRenderBatchActive();
         var (x, y, w, h) = ScissorBox(View, r);
@@ -451,6 +568,8 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
             }
             DropMask(gpu, old);
             Raylib.UnloadTexture(old);
+            // The old copy's name may be handed to the next texture made.
+            _kept.Invalidate();
         }
     }
 
@@ -506,19 +625,16 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     private static Color ColorAt(ReadOnlySpan<Color> colors, int i) =>
         colors.Length == 0 ? Color.white : colors[Math.Min(i, colors.Length - 1)];
 
-    private static void Vertex(Vector2 p, Color c)
-    {
-        SetColor(c);
-        Rlgl.Vertex2f(p.X, p.Y);
-    }
+    private const uint Opaque = 0xFFFFFFFF;
 
-    private static void SetColor(Color c) => Rlgl.Color4ub(ToByte(c.r), ToByte(c.g), ToByte(c.b), ToByte(c.a));
+    private static uint Pack(Color c) => ToByte(c.r) | (uint)ToByte(c.g) << 8 | (uint)ToByte(c.b) << 16 | (uint)ToByte(c.a) << 24;
 
     private static byte ToByte(float v) => (byte)(Math.Clamp(v, 0f, 1f) * 255f + 0.5f);
 
     public void Dispose()
     {
         Preload.Dispose();
+        _kept.Dispose();
         if (_layer.Id != 0) Raylib.UnloadRenderTexture(_layer);
         foreach (var gpu in _uploaded)
         {

@@ -20,11 +20,15 @@ internal sealed class RaylibScreenCapture : IScreenCapture
         _log = log;
     }
 
+    /// <summary>Puts the whole frame into the back buffer, if it may not be there yet.</summary>
+    public Action? BeforeRead { get; init; }
+
     /// <summary>Screenshots written so far.</summary>
     public int Written { get; private set; }
 
     public unsafe bool Capture(string path)
     {
+        BeforeRead?.Invoke();
         Rlgl.DrawRenderBatchActive();
         var v = _window.View;
         var pixels = Rlgl.ReadScreenPixels(v.FramebufferWidth, v.FramebufferHeight);

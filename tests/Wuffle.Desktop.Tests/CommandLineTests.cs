@@ -23,6 +23,7 @@ public class CommandLineTests
         { "--help", null, Defaults with { ShowHelp = true } },
         { "--uncapped --frames 600", null, Defaults with { Uncapped = true, Frames = 600 } },
         { "--companion", null, Defaults with { Companion = true } },
+        { "--redraw-all --frames 30", null, Defaults with { RedrawAll = true, Frames = 30 } },
         { "--export-save out.txt --data-dir /tmp/w", null, Defaults with { ExportSave = "out.txt", DataDir = "/tmp/w" } },
         { "--import-save=in.txt", null, Defaults with { ImportSave = "in.txt" } },
     };
