@@ -52,7 +52,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     private Surround _surround, _surroundShown;
 
     /// <summary>What <see cref="FillSurround"/> was asked to draw, kept until the window is shown.</summary>
-    private record struct Surround(Sprite? Picture, Rect Source, Color Clear, Color Shade, int Width, int Height, GameView View);
+    private record struct Surround(Sprite? Picture, Rect Source, Color Clear, Color Shade, GameView View);
 
     /// <summary>
     /// With nothing changed the window is not shown a new frame; still this often, so a window
@@ -126,7 +126,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     {
         if (DrawsChangesOnly)
         {
-            _surround = new Surround(picture, picture?.rect ?? default, clear, shade, View.FramebufferWidth, View.FramebufferHeight, View);
+            _surround = new Surround(picture, picture?.rect ?? default, clear, shade, View);
             return;
         }
         DrawSurround(picture, clear, shade);
@@ -191,9 +191,8 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         // skips shading and blending a whole view of pixels that the backdrop covers anyway.
         Rlgl.EnableScissorTest();
         Rlgl.Scissor(View.X, View.FramebufferHeight - View.Y - View.Height, View.Width, View.Height);
-        // The desktop reads the window's colours as already multiplied by their alpha.
-        if (Translucent) Rlgl.ClearColor(ToByte(clear.r * clear.a), ToByte(clear.g * clear.a), ToByte(clear.b * clear.a), ToByte(clear.a));
-        else Rlgl.ClearColor(ToByte(clear.r), ToByte(clear.g), ToByte(clear.b), 255);
+        var c = ClearBytes(clear);
+        Rlgl.ClearColor(c.R, c.G, c.B, c.A);
         Rlgl.ClearScreenBuffers();
         Rlgl.DisableScissorTest();
     }
@@ -257,6 +256,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         if (_layer.Id == 0) return;
         if (_recording)
         {
+            // Its generation tells a redrawn layer from the one before.
             var copy = new DrawCommand
             {
                 Texture = _layer.Texture.Id,
@@ -265,7 +265,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
                 P1 = new Vector2(0, View.Height), T1 = new Vector2(0, 1),
                 P2 = new Vector2(View.Width, View.Height), T2 = new Vector2(1, 1),
                 P3 = new Vector2(View.Width, 0), T3 = new Vector2(1, 0),
-                C0 = Opaque, C1 = Opaque, C2 = Opaque, C3 = Opaque,
+                C0 = uint.MaxValue, C1 = uint.MaxValue, C2 = uint.MaxValue, C3 = uint.MaxValue,
             };
             Put(ref copy);
             return;
@@ -317,7 +317,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         Shown = true;
         _shownAt = System.Diagnostics.Stopwatch.GetTimestamp();
         _surroundShown = _surround;
-        if (_surround.Width > 0) DrawSurround(_surround.Picture, _surround.Clear, _surround.Shade);
+        if (_surround.View.Width > 0) DrawSurround(_surround.Picture, _surround.Clear, _surround.Shade);
         _kept.CopyOut(View, _destination);
         ToWindow();
     }
@@ -350,10 +350,15 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         var v0 = source.y / th;
         var u1 = (source.x + source.width) / tw;
         var v1 = (source.y + source.height) / th;
-        var c = Pack(tint);
+        Textured(tex.Id, tl, tr, br, bl, u0, v0, u1, v1, Pack(tint));
+    }
+
+    // A texture's region in one colour, corners sent as the batcher takes a quad's.
+    private void Textured(uint texture, Vector2 tl, Vector2 tr, Vector2 br, Vector2 bl, float u0, float v0, float u1, float v1, uint c)
+    {
         var q = new DrawCommand
         {
-            Texture = tex.Id,
+            Texture = texture,
             P0 = tl, T0 = new Vector2(u0, v0),
             P1 = bl, T1 = new Vector2(u0, v1),
             P2 = br, T2 = new Vector2(u1, v1),
@@ -363,9 +368,17 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         Put(ref q);
     }
 
-    public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color color) => Flat(a, b, c, c, Pack(color), Pack(color), Pack(color), Pack(color));
+    public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color color)
+    {
+        var k = Pack(color);
+        Flat(a, b, c, c, k, k, k, k);
+    }
 
-    public void FillQuad(Vector2 tl, Vector2 tr, Vector2 br, Vector2 bl, Color color) => Flat(tl, bl, br, tr, Pack(color), Pack(color), Pack(color), Pack(color));
+    public void FillQuad(Vector2 tl, Vector2 tr, Vector2 br, Vector2 bl, Color color)
+    {
+        var k = Pack(color);
+        Flat(tl, bl, br, tr, k, k, k, k);
+    }
 
     public void DrawTriangleStrip(ReadOnlySpan<Vector2> points, ReadOnlySpan<Color> colors)
     {
@@ -443,17 +456,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
             br = Rot(x + w, y + h);
             bl = Rot(x, y + h);
         }
-        var c = Pack(color);
-        var q = new DrawCommand
-        {
-            Texture = g.Texture,
-            P0 = tl, T0 = new Vector2(g.U0, g.V0),
-            P1 = bl, T1 = new Vector2(g.U0, g.V1),
-            P2 = br, T2 = new Vector2(g.U1, g.V1),
-            P3 = tr, T3 = new Vector2(g.U1, g.V0),
-            C0 = c, C1 = c, C2 = c, C3 = c,
-        };
-        Put(ref q);
+        Textured(g.Texture, tl, tr, br, bl, g.U0, g.V0, g.U1, g.V1, Pack(color));
     }
 
     public void PushClip(Rect screenRect)
@@ -624,8 +627,6 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
 
     private static Color ColorAt(ReadOnlySpan<Color> colors, int i) =>
         colors.Length == 0 ? Color.white : colors[Math.Min(i, colors.Length - 1)];
-
-    private const uint Opaque = 0xFFFFFFFF;
 
     private static uint Pack(Color c) => ToByte(c.r) | (uint)ToByte(c.g) << 8 | (uint)ToByte(c.b) << 16 | (uint)ToByte(c.a) << 24;
 

@@ -22,7 +22,10 @@ public class KeptFrameTests
     /// to black before each, as a window's back buffer holds nothing certain after a swap.
     /// Returns the last frame's pixels and whether each frame was shown.
     /// </summary>
-    private (RendererTests.PngLikePixels Pixels, bool[] Shown) Frames(bool changesOnly, params Action<RaylibRenderer, int>[] frames)
+    private (RendererTests.PngLikePixels Pixels, bool[] Shown) Frames(bool changesOnly, params Action<RaylibRenderer, int>[] frames) => Frames(changesOnly, null, frames);
+
+    /// <param name="afterLast">What happens after the last frame's end, before its pixels are read (a screen capture).</param>
+    private (RendererTests.PngLikePixels Pixels, bool[] Shown) Frames(bool changesOnly, Action<RaylibRenderer>? afterLast, params Action<RaylibRenderer, int>[] frames)
     {
         Skip.IfNot(_gl.Available, "No display (DISPLAY is not set): run under xvfb-run to test drawing.");
         return _gl.Run(() =>
@@ -42,7 +45,8 @@ public class KeptFrameTests
                     frames[f](renderer, f);
                     renderer.End();
                     shown[f] = renderer.Shown;
-                    if (f > 0) Assert.False(renderer.Redrawn.Full, $"frame {f} was drawn in full");
+                    if (f > 0 && changesOnly && shown[f]) Assert.False(renderer.Redrawn.Full, $"frame {f} was drawn in full");
+                    if (f == frames.Length - 1) afterLast?.Invoke(renderer);
                     Raylib.EndTextureMode();
                 }
                 return (RendererTests.PngLikePixels.From(target.Texture), shown);
@@ -102,10 +106,16 @@ public class KeptFrameTests
     }
 
     [SkippableFact]
-    public void A_frame_that_changed_nothing_is_not_shown()
+    public void A_frame_that_changed_nothing_is_not_shown_unless_a_capture_asks()
     {
         var (_, shown) = Frames(true, (r, _) => Scene(r, 0), (r, _) => Scene(r, 0), (r, _) => Scene(r, 1));
         Assert.Equal([true, false, true], shown);
+
+        var (full, _) = Frames(false, (r, _) => Scene(r, 0));
+        var (captured, _) = Frames(true, r => r.Show(), (r, _) => Scene(r, 0), (r, _) => Scene(r, 0));
+        for (var y = 0; y < H; y++)
+            for (var x = 0; x < W; x++)
+                Assert.True(full[x, y] == captured[x, y], $"({x}, {y}): full {full[x, y]}, captured {captured[x, y]}");
     }
 
     // A quad 10..30 across and down, texture 0..1, cut by a box: x edges and u, y edges and v
