@@ -24,6 +24,10 @@ public sealed class InputSystem
     private readonly List<Key> _heldKeys = new(MaxHeldKeys);
     private const int MaxHeldKeys = 16;
     private readonly List<KeyShortcut> _shortcuts = new(8);
+    private const int RestingHoverFrames = 4;
+    private Vector2 _hoverPosition = new(float.NaN);
+    private bool _hoverInside, _hoverDown;
+    private int _hoverWait;
 
     internal InputSystem(GameEngine engine) => _engine = engine;
 
@@ -116,6 +120,11 @@ public sealed class InputSystem
 
     private void TrackHover(Vector2 pos, bool inside)
     {
+        // A resting pointer is looked under again every few frames, not every frame: what lies
+        // beneath it changes only as things move under it, and a highlight a frame or two late
+        // is not seen. Any move, press or release looks at once.
+        if (pos == _hoverPosition && inside == _hoverInside && _wasDown == _hoverDown && _hoverWait-- > 0) return;
+        (_hoverPosition, _hoverInside, _hoverDown, _hoverWait) = (pos, inside, _wasDown, RestingHoverFrames - 1);
         hoverButton = null;
         if (!inside)
         {

@@ -172,6 +172,22 @@ public class PointerEventTests
     }
 
     [Fact]
+    public void A_resting_pointer_lights_a_button_that_comes_under_it_within_a_few_frames()
+    {
+        using var s = new Stage();
+        var button = s.Panel("button", new Vector2(0, 300));
+        var input = s.World.Engine.Input;
+        s.World.Host.Input.Position = s.World.Host.UIToScreen(button.rectTransform);
+        s.World.StepFrame();
+        button.rectTransform.anchoredPosition = new Vector2(10000, 0);
+        s.World.StepFrames(4);
+        Assert.Null(input.hoverButton);
+        button.rectTransform.anchoredPosition = new Vector2(0, 300);
+        s.World.StepFrames(4);
+        Assert.Same(button.gameObject, input.hoverButton);
+    }
+
+    [Fact]
     public void Two_presses_of_a_key_inside_one_frame_both_count()
     {
         using var s = new Stage();
