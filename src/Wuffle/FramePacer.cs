@@ -12,7 +12,7 @@ namespace Wuffle.Desktop;
 internal sealed class FramePacer
 {
     /// <summary>Frames a second while another window has the focus: play goes on, seen from the corner of an eye.</summary>
-    public const int UnfocusedRate = 10;
+    public const int UnfocusedRate = 15;
 
     // A sleep overruns by a fraction of a millisecond; the estimate follows the recent ones and
     // is kept in bounds so one stall neither makes every later frame spin nor wake late.
