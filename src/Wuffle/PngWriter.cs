@@ -1,13 +1,13 @@
 using System.Buffers.Binary;
-using System.IO.Compression;
+using System.Runtime.InteropServices;
+using Raylib_cs;
 
 namespace Wuffle.Desktop;
 
 /// <summary>
 /// Writes 8-bit RGBA pixels as a PNG whose rows are all unfiltered. A picture written to be
 /// read back at every start wants the quickest read, not the smallest file: with no filter to
-/// undo, decoding is the inflate alone, and for painted art the runtime's compressor packs
-/// unfiltered rows about as tightly as the library's writer packs filtered ones.
+/// undo, decoding is the inflate alone.
 /// </summary>
 internal static unsafe class PngWriter
 {
@@ -25,18 +25,35 @@ internal static unsafe class PngWriter
         header[9] = 6;
         WriteChunk(file, "IHDR"u8, header);
         var stride = width * 4;
-        using (var data = new MemoryStream(stride * height / 3))
+        var rawLength = (long)(stride + 1) * height;
+        if (rawLength > int.MaxValue) throw new ArgumentException("The picture is too large for one PNG data chunk.");
+        var raw = (byte*)NativeMemory.Alloc((nuint)rawLength);
+        byte* packed = null;
+        try
         {
-            using (var deflate = new ZLibStream(data, CompressionLevel.Optimal, leaveOpen: true))
+            for (var y = 0; y < height; y++)
             {
-                ReadOnlySpan<byte> none = [0];
-                for (var y = 0; y < height; y++)
-                {
-                    deflate.Write(none);
-                    deflate.Write(new ReadOnlySpan<byte>(rgba + (long)y * stride, stride));
-                }
+                var row = raw + (long)y * (stride + 1);
+                row[0] = 0;
+                Buffer.MemoryCopy(rgba + (long)y * stride, row + 1, stride, stride);
             }
-            WriteChunk(file, "IDAT"u8, data.GetBuffer().AsSpan(0, (int)data.Length));
+            // The library's compressor, not the runtime's: under Wine the runtime's compressor
+            // on this writer's thread took the Windows build down in a finalizer.
+            int packedLength;
+            packed = Raylib.CompressData(raw, (int)rawLength, &packedLength);
+            if (packed == null || packedLength <= 0) throw new IOException($"{path}: the pixels could not be compressed.");
+            // A zlib stream around the library's raw deflate: a header, the data, its Adler-32.
+            var data = new byte[2 + packedLength + 4];
+            data[0] = 0x78;
+            data[1] = 0x01;
+            new ReadOnlySpan<byte>(packed, packedLength).CopyTo(data.AsSpan(2));
+            BinaryPrimitives.WriteUInt32BigEndian(data.AsSpan(2 + packedLength), Adler32(new ReadOnlySpan<byte>(raw, (int)rawLength)));
+            WriteChunk(file, "IDAT"u8, data);
+        }
+        finally
+        {
+            if (packed != null) Raylib.MemFree(packed);
+            NativeMemory.Free(raw);
         }
         WriteChunk(file, "IEND"u8, []);
     }
@@ -50,6 +67,25 @@ internal static unsafe class PngWriter
         file.Write(body);
         BinaryPrimitives.WriteUInt32BigEndian(word, ~Crc(Crc(0xFFFFFFFFu, type), body));
         file.Write(word);
+    }
+
+    private static uint Adler32(ReadOnlySpan<byte> bytes)
+    {
+        uint a = 1, b = 0;
+        while (bytes.Length > 0)
+        {
+            // The largest run whose sums cannot overflow before they are reduced.
+            var run = bytes[..Math.Min(bytes.Length, 5552)];
+            foreach (var v in run)
+            {
+                a += v;
+                b += a;
+            }
+            a %= 65521;
+            b %= 65521;
+            bytes = bytes[run.Length..];
+        }
+        return (b << 16) | a;
     }
 
     private static uint Crc(uint crc, ReadOnlySpan<byte> bytes)

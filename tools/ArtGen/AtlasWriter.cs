@@ -74,7 +74,7 @@ public static class AtlasWriter
             }
             pageList.Add(new { file, width = pages[i].Width, height = pages[i].Height, half });
         }
-        // The full pages are what a release ships; the half-size ones stay as the library wrote them.
+        // The full pages are what a release ships; the half-size ones are left as written above.
         PngShrinker.ShrinkFiles(Enumerable.Range(0, pages.Count).Select(i => Path.Combine(folder, $"atlas-{i}.png")).ToList());
         manifest["pages"] = pageList;
         var sprites = new SortedDictionary<string, object>(StringComparer.Ordinal);
@@ -125,8 +125,10 @@ public static class AtlasWriter
             using var bmp = new SKBitmap();
             var halfInfo = new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Unpremul);
             if (!bmp.InstallPixels(halfInfo, (IntPtr)chain, halfInfo.RowBytes)) throw new InvalidOperationException($"{path}: no bitmap of {w}x{h}.");
-            using var image = SKImage.FromBitmap(bmp);
-            using var data = image.Encode(SKEncodedImageFormat.Png, 100);
+            // Unfiltered rows: a development run reads these at every start, and with no filter
+            // to undo the game's decoder only inflates them.
+            using var pixmap = bmp.PeekPixels() ?? throw new InvalidOperationException($"{path}: no pixels of {w}x{h}.");
+            using var data = pixmap.Encode(new SKPngEncoderOptions(SKPngEncoderFilterFlags.None, 6)) ?? throw new InvalidOperationException($"{path}: not encoded.");
             using var fs = File.Create(path);
             data.SaveTo(fs);
         }

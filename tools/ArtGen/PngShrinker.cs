@@ -41,7 +41,7 @@ public static class PngShrinker
             var input = Path.Combine(folder.FullName, "in.png");
             var output = Path.Combine(folder.FullName, "out.png");
             File.WriteAllBytes(input, WithChunk(png, "sBIT"u8, FourEightBitChannels));
-            Run("zopflipng", "-y", "--iterations=1", "--filters=0me", "--keepchunks=sBIT", input, output);
+            Run("zopflipng", "-y", "--iterations=5", "--filters=0me", "--keepchunks=sBIT", input, output);
             var smaller = WithoutChunk(File.ReadAllBytes(output), "sBIT"u8);
             if (smaller[24] != 8 || smaller[25] != 6) throw new InvalidOperationException("zopflipng changed the colour type.");
             if (!Pixels(smaller).AsSpan().SequenceEqual(Pixels(png))) throw new InvalidOperationException("zopflipng changed the pixels.");
