@@ -119,8 +119,10 @@ internal sealed class KeptFrame : IDisposable
         }
         Rlgl.DrawRenderBatchActive();
         Scissor(view);
-        // Closed again: a clear quad at the near plane over each box changes no colour.
+        // Closed again: a quad at the near plane over each box, with colour writes off, so the
+        // GL writes depth alone instead of blending every pixel of the boxes with nothing.
         Rlgl.EnableDepthMask();
+        Rlgl.ColorMask(false, false, false, false);
         Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(0, 0, 0, 0);
@@ -134,6 +136,7 @@ internal sealed class KeptFrame : IDisposable
         }
         Rlgl.End();
         Rlgl.DrawRenderBatchActive();
+        Rlgl.ColorMask(true, true, true, true);
         Rlgl.DisableDepthTest();
         Rlgl.DisableScissorTest();
         return true;
