@@ -76,19 +76,24 @@ internal sealed class KeptFrame : IDisposable
         // quad lands in the boxes only. One pass over the list then draws every box, instead of
         // a pass and a flush of the batch per box.
         var boxes = Dirty.Boxes;
+        var list = _before.AsSpan(0, _beforeCount);
+        // Where the first quad drawn copies a kept layer over every box, its pixels replace the
+        // cleared colour: only depth needs clearing, which a software GL shades more cheaply.
+        var covered = CopiesOverAll(list, boxes);
         Rlgl.EnableScissorTest();
         Rlgl.ClearColor(clear.R, clear.G, clear.B, clear.A);
+        if (covered) Rlgl.ColorMask(false, false, false, false);
         for (var b = 0; b < boxes.Count; b++)
         {
             Scissor(boxes[b]);
             Rlgl.ClearScreenBuffers();
         }
+        if (covered) Rlgl.ColorMask(true, true, true, true);
         Rlgl.EnableDepthTest();
         Rlgl.DisableDepthMask();
         var view = new PixelBox(0, 0, width, height);
         var scissor = view;
         Scissor(view);
-        var list = _before.AsSpan(0, _beforeCount);
         for (var i = 0; i < list.Length; i++)
         {
             ref readonly var c = ref list[i];
@@ -140,6 +145,28 @@ internal sealed class KeptFrame : IDisposable
         Rlgl.DisableDepthTest();
         Rlgl.DisableScissorTest();
         return true;
+    }
+
+    /// <summary>Whether the first quad reaching the boxes is an opaque copy whose every box lies inside it and its clip.</summary>
+    public static bool CopiesOverAll(ReadOnlySpan<DrawCommand> list, IReadOnlyList<PixelBox> boxes)
+    {
+        for (var i = 0; i < list.Length; i++)
+        {
+            ref readonly var c = ref list[i];
+            if (!Touches(c.Bounds, boxes)) continue;
+            if (c.Copy == 0 || !Upright(c)) return false;
+            var left = MathF.Min(c.P0.X, c.P3.X);
+            var right = MathF.Max(c.P0.X, c.P3.X);
+            var top = MathF.Min(c.P0.Y, c.P1.Y);
+            var bottom = MathF.Max(c.P0.Y, c.P1.Y);
+            for (var b = 0; b < boxes.Count; b++)
+            {
+                var box = boxes[b];
+                if (box.Intersect(c.Clip) != box || left > box.X || right < box.Right || top > box.Y || bottom < box.Bottom) return false;
+            }
+            return true;
+        }
+        return false;
     }
 
     private static bool Touches(PixelBox bounds, IReadOnlyList<PixelBox> boxes)
