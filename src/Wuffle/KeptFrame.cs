@@ -80,17 +80,24 @@ internal sealed class KeptFrame : IDisposable
         // Where the first quad drawn copies a kept layer over every box, its pixels replace the
         // cleared colour: only depth needs clearing, which a software GL shades more cheaply.
         var covered = CopiesOverAll(list, boxes);
+        // Better, where the GL's depth function can be set: the copy opens the boxes itself,
+        // drawn at the far plane whatever depth is there and writing it, and nothing is cleared.
+        var opening = covered && DepthFunction(Always);
         Rlgl.EnableScissorTest();
-        Rlgl.ClearColor(clear.R, clear.G, clear.B, clear.A);
-        if (covered) Rlgl.ColorMask(false, false, false, false);
-        for (var b = 0; b < boxes.Count; b++)
+        if (!opening)
         {
-            Scissor(boxes[b]);
-            Rlgl.ClearScreenBuffers();
+            Rlgl.ClearColor(clear.R, clear.G, clear.B, clear.A);
+            if (covered) Rlgl.ColorMask(false, false, false, false);
+            for (var b = 0; b < boxes.Count; b++)
+            {
+                Scissor(boxes[b]);
+                Rlgl.ClearScreenBuffers();
+            }
+            if (covered) Rlgl.ColorMask(true, true, true, true);
         }
-        if (covered) Rlgl.ColorMask(true, true, true, true);
         Rlgl.EnableDepthTest();
-        Rlgl.DisableDepthMask();
+        if (opening) Rlgl.EnableDepthMask();
+        else Rlgl.DisableDepthMask();
         var view = new PixelBox(0, 0, width, height);
         var scissor = view;
         Scissor(view);
@@ -110,8 +117,14 @@ internal sealed class KeptFrame : IDisposable
                 }
                 if (c.Copy != 0) BeginCopy();
                 for (var b = 0; b < boxes.Count; b++)
-                    if (c.Bounds.Overlaps(boxes[b])) SubmitCut(c, boxes[b].Intersect(c.Clip));
+                    if (c.Bounds.Overlaps(boxes[b])) SubmitCut(c, boxes[b].Intersect(c.Clip), opening);
                 if (c.Copy != 0) EndCopy();
+                if (opening)
+                {
+                    opening = false;
+                    DepthFunction(LessOrEqual);
+                    Rlgl.DisableDepthMask();
+                }
                 continue;
             }
             if (c.Clip != scissor)
@@ -263,9 +276,30 @@ internal sealed class KeptFrame : IDisposable
         return true;
     }
 
-    private static void SubmitCut(in DrawCommand c, PixelBox box)
+    private static void SubmitCut(in DrawCommand c, PixelBox box, bool far)
     {
-        if (Cut(c, box, out var piece)) Submit(piece);
+        if (Cut(c, box, out var piece)) Submit(piece, far);
+    }
+
+    // The library's batcher keeps the GL's depth function at "nearer or equal".
+    private const int Always = 0x0207, LessOrEqual = 0x0203;
+    private static bool _noDepthFunction;
+
+    /// <summary>Sets the GL's depth function where it can be reached; false where it cannot.</summary>
+    private static bool DepthFunction(int function)
+    {
+        if (_noDepthFunction) return false;
+        try
+        {
+            if (OperatingSystem.IsLinux()) LinuxDepthFunc(function);
+            else if (OperatingSystem.IsWindows()) WindowsDepthFunc(function);
+            else _noDepthFunction = true;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            _noDepthFunction = true;
+        }
+        return !_noDepthFunction;
     }
 
     /// <summary>Copies the whole target into the view's place in <paramref name="destination"/>, pixel for pixel.</summary>
@@ -324,6 +358,12 @@ internal sealed class KeptFrame : IDisposable
     [DllImport("libGL.so.1", EntryPoint = "glTexImage2D")]
     private static extern void LinuxTexImage2D(int target, int level, int internalFormat, int width, int height, int border, int format, int type, IntPtr pixels);
 
+    [DllImport("libGL.so.1", EntryPoint = "glDepthFunc")]
+    private static extern void LinuxDepthFunc(int function);
+
+    [DllImport("opengl32.dll", EntryPoint = "glDepthFunc")]
+    private static extern void WindowsDepthFunc(int function);
+
     [DllImport("opengl32.dll", EntryPoint = "glBindTexture")]
     private static extern void WindowsBindTexture(int target, uint texture);
 
@@ -331,22 +371,26 @@ internal sealed class KeptFrame : IDisposable
     private static extern void WindowsTexImage2D(int target, int level, int internalFormat, int width, int height, int border, int format, int type, IntPtr pixels);
 
     /// <summary>Sends one quad to the GL's batch, blended as the batch blends.</summary>
-    public static void Submit(in DrawCommand c)
+    public static void Submit(in DrawCommand c) => Submit(c, false);
+
+    /// <param name="far">At the far plane, where a box's depth is opened to, instead of the batcher's own depth.</param>
+    private static void Submit(in DrawCommand c, bool far)
     {
         Rlgl.SetTexture(c.Texture);
         Rlgl.Begin(DrawMode.Quads);
-        Vertex(c.P0, c.T0, c.C0);
-        Vertex(c.P1, c.T1, c.C1);
-        Vertex(c.P2, c.T2, c.C2);
-        Vertex(c.P3, c.T3, c.C3);
+        Vertex(c.P0, c.T0, c.C0, far);
+        Vertex(c.P1, c.T1, c.C1, far);
+        Vertex(c.P2, c.T2, c.C2, far);
+        Vertex(c.P3, c.T3, c.C3, far);
         Rlgl.End();
     }
 
-    private static void Vertex(Vector2 p, Vector2 t, uint c)
+    private static void Vertex(Vector2 p, Vector2 t, uint c, bool far)
     {
         Rlgl.Color4ub((byte)c, (byte)(c >> 8), (byte)(c >> 16), (byte)(c >> 24));
         Rlgl.TexCoord2f(t.X, t.Y);
-        Rlgl.Vertex2f(p.X, p.Y);
+        if (far) Rlgl.Vertex3f(p.X, p.Y, -1);
+        else Rlgl.Vertex2f(p.X, p.Y);
     }
 
     public void Dispose()
