@@ -76,19 +76,31 @@ internal sealed class KeptFrame : IDisposable
         // quad lands in the boxes only. One pass over the list then draws every box, instead of
         // a pass and a flush of the batch per box.
         var boxes = Dirty.Boxes;
+        var list = _before.AsSpan(0, _beforeCount);
+        // Where the first quad drawn copies a kept layer over every box, its pixels replace the
+        // cleared colour: only depth needs clearing, which a software GL shades more cheaply.
+        var covered = CopiesOverAll(list, boxes);
+        // Better, where the GL's depth function can be set: the copy opens the boxes itself,
+        // drawn at the far plane whatever depth is there and writing it, and nothing is cleared.
+        var opening = covered && DepthFunction(Always);
         Rlgl.EnableScissorTest();
-        Rlgl.ClearColor(clear.R, clear.G, clear.B, clear.A);
-        for (var b = 0; b < boxes.Count; b++)
+        if (!opening)
         {
-            Scissor(boxes[b]);
-            Rlgl.ClearScreenBuffers();
+            Rlgl.ClearColor(clear.R, clear.G, clear.B, clear.A);
+            if (covered) Rlgl.ColorMask(false, false, false, false);
+            for (var b = 0; b < boxes.Count; b++)
+            {
+                Scissor(boxes[b]);
+                Rlgl.ClearScreenBuffers();
+            }
+            if (covered) Rlgl.ColorMask(true, true, true, true);
         }
         Rlgl.EnableDepthTest();
-        Rlgl.DisableDepthMask();
+        if (opening) Rlgl.EnableDepthMask();
+        else Rlgl.DisableDepthMask();
         var view = new PixelBox(0, 0, width, height);
         var scissor = view;
         Scissor(view);
-        var list = _before.AsSpan(0, _beforeCount);
         for (var i = 0; i < list.Length; i++)
         {
             ref readonly var c = ref list[i];
@@ -105,8 +117,14 @@ internal sealed class KeptFrame : IDisposable
                 }
                 if (c.Copy != 0) BeginCopy();
                 for (var b = 0; b < boxes.Count; b++)
-                    if (c.Bounds.Overlaps(boxes[b])) SubmitCut(c, boxes[b].Intersect(c.Clip));
+                    if (c.Bounds.Overlaps(boxes[b])) SubmitCut(c, boxes[b].Intersect(c.Clip), opening);
                 if (c.Copy != 0) EndCopy();
+                if (opening)
+                {
+                    opening = false;
+                    DepthFunction(LessOrEqual);
+                    Rlgl.DisableDepthMask();
+                }
                 continue;
             }
             if (c.Clip != scissor)
@@ -119,8 +137,10 @@ internal sealed class KeptFrame : IDisposable
         }
         Rlgl.DrawRenderBatchActive();
         Scissor(view);
-        // Closed again: a clear quad at the near plane over each box changes no colour.
+        // Closed again: a quad at the near plane over each box, with colour writes off, so the
+        // GL writes depth alone instead of blending every pixel of the boxes with nothing.
         Rlgl.EnableDepthMask();
+        Rlgl.ColorMask(false, false, false, false);
         Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(0, 0, 0, 0);
@@ -134,9 +154,32 @@ internal sealed class KeptFrame : IDisposable
         }
         Rlgl.End();
         Rlgl.DrawRenderBatchActive();
+        Rlgl.ColorMask(true, true, true, true);
         Rlgl.DisableDepthTest();
         Rlgl.DisableScissorTest();
         return true;
+    }
+
+    /// <summary>Whether the first quad reaching the boxes is an opaque copy whose every box lies inside it and its clip.</summary>
+    public static bool CopiesOverAll(ReadOnlySpan<DrawCommand> list, IReadOnlyList<PixelBox> boxes)
+    {
+        for (var i = 0; i < list.Length; i++)
+        {
+            ref readonly var c = ref list[i];
+            if (!Touches(c.Bounds, boxes)) continue;
+            if (c.Copy == 0 || !Upright(c)) return false;
+            var left = MathF.Min(c.P0.X, c.P3.X);
+            var right = MathF.Max(c.P0.X, c.P3.X);
+            var top = MathF.Min(c.P0.Y, c.P1.Y);
+            var bottom = MathF.Max(c.P0.Y, c.P1.Y);
+            for (var b = 0; b < boxes.Count; b++)
+            {
+                var box = boxes[b];
+                if (box.Intersect(c.Clip) != box || left > box.X || right < box.Right || top > box.Y || bottom < box.Bottom) return false;
+            }
+            return true;
+        }
+        return false;
     }
 
     private static bool Touches(PixelBox bounds, IReadOnlyList<PixelBox> boxes)
@@ -233,9 +276,30 @@ internal sealed class KeptFrame : IDisposable
         return true;
     }
 
-    private static void SubmitCut(in DrawCommand c, PixelBox box)
+    private static void SubmitCut(in DrawCommand c, PixelBox box, bool far)
     {
-        if (Cut(c, box, out var piece)) Submit(piece);
+        if (Cut(c, box, out var piece)) Submit(piece, far);
+    }
+
+    // The library's batcher keeps the GL's depth function at "nearer or equal".
+    private const int Always = 0x0207, LessOrEqual = 0x0203;
+    private static bool _noDepthFunction;
+
+    /// <summary>Sets the GL's depth function where it can be reached; false where it cannot.</summary>
+    private static bool DepthFunction(int function)
+    {
+        if (_noDepthFunction) return false;
+        try
+        {
+            if (OperatingSystem.IsLinux()) LinuxDepthFunc(function);
+            else if (OperatingSystem.IsWindows()) WindowsDepthFunc(function);
+            else _noDepthFunction = true;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            _noDepthFunction = true;
+        }
+        return !_noDepthFunction;
     }
 
     /// <summary>Copies the whole target into the view's place in <paramref name="destination"/>, pixel for pixel.</summary>
@@ -294,6 +358,12 @@ internal sealed class KeptFrame : IDisposable
     [DllImport("libGL.so.1", EntryPoint = "glTexImage2D")]
     private static extern void LinuxTexImage2D(int target, int level, int internalFormat, int width, int height, int border, int format, int type, IntPtr pixels);
 
+    [DllImport("libGL.so.1", EntryPoint = "glDepthFunc")]
+    private static extern void LinuxDepthFunc(int function);
+
+    [DllImport("opengl32.dll", EntryPoint = "glDepthFunc")]
+    private static extern void WindowsDepthFunc(int function);
+
     [DllImport("opengl32.dll", EntryPoint = "glBindTexture")]
     private static extern void WindowsBindTexture(int target, uint texture);
 
@@ -301,22 +371,26 @@ internal sealed class KeptFrame : IDisposable
     private static extern void WindowsTexImage2D(int target, int level, int internalFormat, int width, int height, int border, int format, int type, IntPtr pixels);
 
     /// <summary>Sends one quad to the GL's batch, blended as the batch blends.</summary>
-    public static void Submit(in DrawCommand c)
+    public static void Submit(in DrawCommand c) => Submit(c, false);
+
+    /// <param name="far">At the far plane, where a box's depth is opened to, instead of the batcher's own depth.</param>
+    private static void Submit(in DrawCommand c, bool far)
     {
         Rlgl.SetTexture(c.Texture);
         Rlgl.Begin(DrawMode.Quads);
-        Vertex(c.P0, c.T0, c.C0);
-        Vertex(c.P1, c.T1, c.C1);
-        Vertex(c.P2, c.T2, c.C2);
-        Vertex(c.P3, c.T3, c.C3);
+        Vertex(c.P0, c.T0, c.C0, far);
+        Vertex(c.P1, c.T1, c.C1, far);
+        Vertex(c.P2, c.T2, c.C2, far);
+        Vertex(c.P3, c.T3, c.C3, far);
         Rlgl.End();
     }
 
-    private static void Vertex(Vector2 p, Vector2 t, uint c)
+    private static void Vertex(Vector2 p, Vector2 t, uint c, bool far)
     {
         Rlgl.Color4ub((byte)c, (byte)(c >> 8), (byte)(c >> 16), (byte)(c >> 24));
         Rlgl.TexCoord2f(t.X, t.Y);
-        Rlgl.Vertex2f(p.X, p.Y);
+        if (far) Rlgl.Vertex3f(p.X, p.Y, -1);
+        else Rlgl.Vertex2f(p.X, p.Y);
     }
 
     public void Dispose()

@@ -94,11 +94,39 @@ public class KeptFrameTests
         if (frame % 2 == 0) r.FillTriangle(new Vector2(120, 60), new Vector2(145, 60), new Vector2(130, 95), new Color(1, 1, 0, 0.8f));
     }
 
-    [SkippableFact]
-    public void Drawing_only_the_changes_gives_the_picture_a_full_redraw_gives()
+    // The scene over a kept layer (a backdrop drawn in the first frame, copied under everything
+    // else), as the stage draws: its copy replaces the boxes' cleared colour.
+    private static void LayeredScene(RaylibRenderer r, int frame)
     {
-        var (full, _) = Frames(false, (r, _) => Scene(r, 3));
-        var (kept, shown) = Frames(true, Scene, Scene, Scene, Scene);
+        if (frame == 0)
+        {
+            r.BeginLayer();
+            Backdrop(r);
+            r.EndLayer();
+        }
+        r.DrawLayer();
+        Scene(r, frame);
+    }
+
+    // Opaque, so drawn straight into the view it gives the layer's pixels.
+    private static void Backdrop(RaylibRenderer r)
+    {
+        Box(r, 0, 0, W, H, new Color(0.9f, 0.8f, 0.1f, 1));
+        Sprite(r, 40, 150, 60, new Color(1, 1, 1, 0.6f));
+    }
+
+    [SkippableTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Drawing_only_the_changes_gives_the_picture_a_full_redraw_gives(bool layered)
+    {
+        var (full, _) = Frames(false, (r, _) =>
+        {
+            if (layered) Backdrop(r);
+            Scene(r, 3);
+        });
+        Action<RaylibRenderer, int> scene = layered ? LayeredScene : Scene;
+        var (kept, shown) = Frames(true, scene, scene, scene, scene);
         Assert.All(shown, Assert.True);
         for (var y = 0; y < H; y++)
             for (var x = 0; x < W; x++)
@@ -116,6 +144,29 @@ public class KeptFrameTests
         for (var y = 0; y < H; y++)
             for (var x = 0; x < W; x++)
                 Assert.True(full[x, y] == captured[x, y], $"({x}, {y}): full {full[x, y]}, captured {captured[x, y]}");
+    }
+
+    // A first quad 0..100 across and down, boxes to redraw: whether its copy covers them all.
+    [Theory]
+    [InlineData(true, 1, 100, 10, 10, 20, 20)]
+    [InlineData(true, 1, 100, 0, 0, 100, 100)]
+    [InlineData(false, 0, 100, 10, 10, 20, 20)]
+    [InlineData(false, 1, 100, 0, 0, 101, 100)]
+    [InlineData(false, 1, 50, 10, 10, 50, 20)]
+    [InlineData(false, 1, 100, 10, 10, 20, 20, 95, 95, 10, 10)]
+    public void A_copy_first_over_every_box_stands_in_for_the_cleared_colour(bool expected, uint copy, int clip, params int[] boxes)
+    {
+        var first = new DrawCommand
+        {
+            Copy = copy,
+            P0 = new Vector2(0, 0), P1 = new Vector2(0, 100), P2 = new Vector2(100, 100), P3 = new Vector2(100, 0),
+            C0 = uint.MaxValue, C1 = uint.MaxValue, C2 = uint.MaxValue, C3 = uint.MaxValue,
+            Clip = new PixelBox(0, 0, clip, clip),
+        };
+        first.Bound();
+        var list = new List<PixelBox>();
+        for (var i = 0; i < boxes.Length; i += 4) list.Add(new PixelBox(boxes[i], boxes[i + 1], boxes[i + 2], boxes[i + 3]));
+        Assert.Equal(expected, KeptFrame.CopiesOverAll([first], list));
     }
 
     // A quad 10..30 across and down, texture 0..1, cut by a box: x edges and u, y edges and v
